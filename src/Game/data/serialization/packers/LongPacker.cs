@@ -1,0 +1,11 @@
+using System.Globalization;
+
+namespace Ostrel.Serialization;
+
+public class LongPacker : ValuePacker<long>
+{
+    protected override void PackValue(long value, Writer writer) => writer.AddQuotedNumber(value);
+
+    protected override long UnpackValue(Reader.Entry entry) =>
+        long.Parse(entry.value!, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}
