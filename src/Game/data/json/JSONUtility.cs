@@ -179,16 +179,10 @@ public static class JSONUtility
         {
             if (json.Length - position < 4)
                 throw new JSONReadException("JSON \\u escape ends before its four hexadecimal digits.", position);
-            int value = 0;
-            for (int i = 0; i < 4; i++)
-            {
-                int digit = HexDigit(json[position + i]);
-                if (digit < 0)
-                    throw new JSONReadException("JSON \\u escape is not four hexadecimal digits.", position);
-                value = value * 16 + digit;
-            }
+            if (!ushort.TryParse(json.AsSpan(position, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ushort unit))
+                throw new JSONReadException("JSON \\u escape is not four hexadecimal digits.", position);
             position += 4;
-            return (char)value;
+            return (char)unit;
         }
 
         // A number that does not parse is 0, as an integer without a "." and as a double with one.
@@ -242,14 +236,6 @@ public static class JSONUtility
         private static bool IsWhiteSpace(char c) => c is ' ' or '\t' or '\n' or '\r';
 
         private static bool IsWordBreak(char c) => IsWhiteSpace(c) || c is '{' or '}' or '[' or ']' or ',' or ':' or '"';
-
-        private static int HexDigit(char c) => c switch
-        {
-            >= '0' and <= '9' => c - '0',
-            >= 'a' and <= 'f' => c - 'a' + 10,
-            >= 'A' and <= 'F' => c - 'A' + 10,
-            _ => -1,
-        };
     }
 
     private sealed class Serializer

@@ -21,10 +21,9 @@ public static class ColorExtensions
         Span<float> channels = stackalloc float[4];
         for (int i = 0; i < 4; i++)
         {
-            int high = HexDigit(color[2 * i]);
-            int low = HexDigit(color[2 * i + 1]);
-            if (high < 0 || low < 0) return Color.white;
-            channels[i] = (high * 16 + low) / 255f;
+            if (!byte.TryParse(color.AsSpan(2 * i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out byte channel))
+                return Color.white;
+            channels[i] = channel / 255f;
         }
         return new Color(channels[0], channels[1], channels[2], channels[3]);
     }
@@ -54,12 +53,4 @@ public static class ColorExtensions
 
     private static string Channel(float value) =>
         ((int)MathF.Round(value * 255f, MidpointRounding.ToEven)).ToString("X2", CultureInfo.InvariantCulture);
-
-    private static int HexDigit(char c) => c switch
-    {
-        >= '0' and <= '9' => c - '0',
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        _ => -1,
-    };
 }

@@ -13,7 +13,7 @@ public static class CryptUtils
 {
     private const int BlockSize = 16;
 
-    public static readonly CryptKey defaultKey = CryptKey.New(
+    internal static readonly CryptKey defaultKey = CryptKey.New(
         Convert.FromBase64String(CipherConfig.DefaultKey), Convert.FromBase64String(CipherConfig.DefaultIV));
 
     // Texts that were enciphered are always valid UTF-8, so bytes that are not are refused instead of

@@ -35,7 +35,7 @@ public static partial class Utils
         if (flags == BindingFlags.Default) yield break;
         foreach (var assembly in GetAllRelatedAssembies(typeof(A), true))
         {
-            foreach (var type in DefinedTypes(assembly))
+            foreach (var type in TypesInMetadataOrder(assembly))
             {
                 foreach (var method in MethodsInDeclarationOrder(type, flags))
                 {
@@ -90,18 +90,18 @@ public static partial class Utils
         string? contextName = context.FullName;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly == context || References(assembly, contextName)) yield return assembly;
+            if (assembly == context || ReferencesDirectly(assembly, contextName)) yield return assembly;
         }
     }
 
     private static IEnumerable<Type> GetAllTypes(Type contextType, bool wholeApplication)
     {
         foreach (var assembly in GetAllRelatedAssembies(contextType, wholeApplication))
-            foreach (var type in DefinedTypes(assembly))
+            foreach (var type in TypesInMetadataOrder(assembly))
                 yield return type;
     }
 
-    private static bool References(Assembly assembly, string? fullName)
+    private static bool ReferencesDirectly(Assembly assembly, string? fullName)
     {
         try
         {
@@ -115,7 +115,7 @@ public static partial class Utils
         return false;
     }
 
-    private static Type[] DefinedTypes(Assembly assembly)
+    private static Type[] TypesInMetadataOrder(Assembly assembly)
     {
         Type[] types;
         try

@@ -79,6 +79,7 @@ public class JSONUtilityTests
         "{\"a\":1",
         "\"\\u12\"",
         "\"\\u12G4\"",
+        "\"\\u 12F\"",         // no spaces inside the four digits
         "\"\\u",
         "[true",
         "{1:2}",                // the name's reading takes "1" as its quote and runs to the end
