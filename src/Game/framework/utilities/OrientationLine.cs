@@ -1,0 +1,7 @@
+namespace Ostrel.Utilities;
+
+public enum OrientationLine
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
