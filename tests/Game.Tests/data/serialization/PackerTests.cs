@@ -107,6 +107,7 @@ public class PackerTests
         RoundTrip(new int2(3, -7));
         RoundTrip(new IntRange(7, 3), (a, b) => a!.min == b!.min && a.max == b.max);
         RoundTrip(new FloatRange(0.25f, 2f), (a, b) => a!.min == b!.min && a.max == b.max);
+        RoundTrip(new FloatRange(-1.5f, 1e-5f), (a, b) => a!.min == b!.min && a.max == b.max);
         RoundTrip(new Color(0f, 1f, 0.2f, 1f), (a, b) => ColorPacker.ToInt(a.r) == ColorPacker.ToInt(b.r)
             && ColorPacker.ToInt(a.g) == ColorPacker.ToInt(b.g) && ColorPacker.ToInt(a.b) == ColorPacker.ToInt(b.b)
             && ColorPacker.ToInt(a.a) == ColorPacker.ToInt(b.a));
@@ -135,7 +136,7 @@ public class PackerTests
         { "\"x.2\"", t => ReadBack<ORandom>(t), null },
         { "\"3\"", t => ReadBack<int2>(t), new int2(0, 0) },
         { "\"(1;\"", t => { var r = ReadBack<IntRange>(t)!; return (r.min, r.max); }, (0, 0) },
-        { "\"(-1;2)\"", t => { var r = ReadBack<FloatRange>(t)!; return (r.min, r.max); }, (0f, 0f) },
+        { "\"(a;b)\"", t => { var r = ReadBack<FloatRange>(t)!; return (r.min, r.max); }, (0f, 0f) },
         { "\"\"", t => ReadBack<string>(t), null },
     };
 
