@@ -145,6 +145,9 @@ public class UtilsReflectionTests
     {
         Assert.Equal([Order.Zero, Order.One, Order.Two, Order.Minus], Utils.EnumValues<Order>());
         Assert.Equal([BindingFlags.Default], Utils.EnumValues<BindingFlags>()!.Take(1));
+        Assert.Equal(
+            [Side.Right, Side.TopRight, Side.Top, Side.TopLeft, Side.Left, Side.BottomLeft, Side.Bottom, Side.BottomRight, Side.Null],
+            Utils.EnumValues<Side>());
     }
 
     [Fact]
