@@ -8,7 +8,8 @@ namespace Bench.Data;
 
 /// <summary>
 /// A document of 10,000 entries of mixed packers written and read by the kit serializer, against
-/// System.Text.Json on an equivalent object graph. Goals: within 2x when writing, 3x when reading.
+/// System.Text.Json on the same object graph (its public fields). Goals: within 2x when writing, 3x
+/// when reading.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -19,45 +20,39 @@ public class KitTextBenchmarks
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
 
-    private KitDocument kitDocument = null!;
-    private JsonDocumentGraph jsonDocument = null!;
+    private KitDocument document = null!;
     private string kitText = null!;
     private string jsonText = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        kitDocument = new KitDocument();
-        jsonDocument = new JsonDocumentGraph();
+        document = new KitDocument();
         for (var i = 0; i < Items; i++)
-        {
-            var item = KitItem.Make(i);
-            kitDocument.items.Add(item);
-            jsonDocument.items.Add(JsonItem.From(item));
-        }
-        kitText = Serializator.ToTextData(kitDocument);
-        jsonText = JsonSerializer.Serialize(jsonDocument, jsonOptions);
+            document.items.Add(KitItem.Make(i));
+        kitText = Serializator.ToTextData(document);
+        jsonText = JsonSerializer.Serialize(document, jsonOptions);
     }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]
-    public string JsonWrite() => JsonSerializer.Serialize(jsonDocument, jsonOptions);
+    public string JsonWrite() => JsonSerializer.Serialize(document, jsonOptions);
 
     [Benchmark]
     [BenchmarkCategory("Write")]
-    public string KitWrite() => Serializator.ToTextData(kitDocument);
+    public string KitWrite() => Serializator.ToTextData(document);
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Read")]
-    public JsonDocumentGraph? JsonRead() => JsonSerializer.Deserialize<JsonDocumentGraph>(jsonText, jsonOptions);
+    public KitDocument? JsonRead() => JsonSerializer.Deserialize<KitDocument>(jsonText, jsonOptions);
 
     [Benchmark]
     [BenchmarkCategory("Read")]
     public KitDocument KitRead()
     {
-        var document = new KitDocument();
-        Serializator.FromTextData(document, kitText);
-        return document;
+        var read = new KitDocument();
+        Serializator.FromTextData(read, kitText);
+        return read;
     }
 }
 
@@ -124,37 +119,4 @@ public sealed class KitItem : ISerializable
         reader.Read("rotation", out rotation);
         reader.Read("tint", out tint);
     }
-}
-
-public sealed class JsonDocumentGraph
-{
-    public List<JsonItem> items = new();
-}
-
-public sealed class JsonItem
-{
-    public int id;
-    public long stamp;
-    public float weight;
-    public bool active;
-    public string? name;
-    public byte level;
-    public Vector2 position;
-    public Vector3 direction;
-    public Quaternion rotation;
-    public Engine.Color tint;
-
-    public static JsonItem From(KitItem item) => new()
-    {
-        id = item.id,
-        stamp = item.stamp,
-        weight = item.weight,
-        active = item.active,
-        name = item.name,
-        level = item.level,
-        position = item.position,
-        direction = item.direction,
-        rotation = item.rotation,
-        tint = item.tint,
-    };
 }

@@ -70,20 +70,7 @@ public class Reader : IDisposable
     public IEnumerable<T?> ReadCollection<T>(string key, Action<T>? setup = null)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Walk(key, setup);
-
-        IEnumerable<T?> Walk(string k, Action<T>? s)
-        {
-            var entry = FindEntry(k);
-            var packer = entry == null ? null : Serializator.GetPacker<T>();
-            if (entry == null || packer == null)
-                yield break;
-            foreach (var child in entry.childs)
-            {
-                if (Unpack(child, s, packer, out T? value))
-                    yield return value;
-            }
-        }
+        return Walk(key, setup).Select(pair => pair.Value);
     }
 
     /// <summary>The children of the block under the key with their keys, duplicates included.</summary>
@@ -91,18 +78,19 @@ public class Reader : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         return Walk(key, setup);
+    }
 
-        IEnumerable<KeyValuePair<string?, T?>> Walk(string k, Action<T>? s)
+    // Lazy: the entry is looked up at the first advance and walked afresh by every enumeration.
+    private IEnumerable<KeyValuePair<string?, T?>> Walk<T>(string key, Action<T>? setup)
+    {
+        var entry = FindEntry(key);
+        var packer = entry == null ? null : Serializator.GetPacker<T>();
+        if (entry == null || packer == null)
+            yield break;
+        foreach (var child in entry.childs)
         {
-            var entry = FindEntry(k);
-            var packer = entry == null ? null : Serializator.GetPacker<T>();
-            if (entry == null || packer == null)
-                yield break;
-            foreach (var child in entry.childs)
-            {
-                if (Unpack(child, s, packer, out T? value))
-                    yield return new KeyValuePair<string?, T?>(child.key, value);
-            }
+            if (Unpack(child, setup, packer, out T? value))
+                yield return new KeyValuePair<string?, T?>(child.key, value);
         }
     }
 

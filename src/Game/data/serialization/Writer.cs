@@ -108,8 +108,7 @@ public class Writer : IDisposable
         builder.Append('"');
     }
 
-    /// <summary>Appends a number in the invariant culture, unquoted, for packers of several parts.</summary>
-    internal void AppendNumber<T>(T value, string? format = null) where T : ISpanFormattable
+    private void AppendNumber<T>(T value, string? format = null) where T : ISpanFormattable
     {
         Span<char> buffer = stackalloc char[64];
         if (value.TryFormat(buffer, out var written, format, CultureInfo.InvariantCulture))
@@ -118,7 +117,18 @@ public class Writer : IDisposable
             builder.Append(value.ToString(format, CultureInfo.InvariantCulture));
     }
 
-    internal void AppendRaw(char c) => builder.Append(c);
+    /// <summary>Appends the numbers joined by the separator as one quoted text, in the invariant culture.</summary>
+    internal void AddQuotedJoined<T>(ReadOnlySpan<T> values, char separator, string? format = null) where T : ISpanFormattable
+    {
+        builder.Append('"');
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (i > 0)
+                builder.Append(separator);
+            AppendNumber(values[i], format);
+        }
+        builder.Append('"');
+    }
 
     // Double quotes and backslashes are escaped with a backslash: the reader takes a backslash to mean
     // "the next character is literal", so a text ending in a backslash must not swallow its closing quote.

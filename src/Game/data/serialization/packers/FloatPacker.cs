@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Ostrel.Serialization;
 
 /// <summary>Floats in the general format of 7 significant digits, invariant culture.</summary>
@@ -9,8 +7,5 @@ public class FloatPacker : ValuePacker<float>
 
     protected override void PackValue(float value, Writer writer) => writer.AddQuotedNumber(value, format);
 
-    protected override float UnpackValue(Reader.Entry entry) => Parse(entry.value);
-
-    internal static float Parse(string? text) =>
-        float.Parse(text!, NumberStyles.Float, CultureInfo.InvariantCulture);
+    protected override float UnpackValue(Reader.Entry entry) => PackerParts.ParseFloat(entry.value!);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ostrel.Utilities;
 
 namespace Ostrel.Serialization;
@@ -11,25 +10,12 @@ public class Int2Packer : ValuePacker<int2>
 {
     public const char separator = 'x';
 
-    protected override void PackValue(int2 value, Writer writer)
-    {
-        var x = value.X;
-        var y = value.Y;
-        writer.AppendRaw('"');
-        writer.AppendNumber(x);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(y);
-        writer.AppendRaw('"');
-    }
+    protected override void PackValue(int2 value, Writer writer) =>
+        writer.AddQuotedJoined<int>([value.X, value.Y], separator);
 
     protected override int2 UnpackValue(Reader.Entry entry)
     {
-        var text = entry.value!;
-        var at = text.LastIndexOf(separator);
-        if (at < 0)
-            throw new FormatException("No separator in an int2: " + text);
-        return new int2(Parse(text[..at]), Parse(text[(at + 1)..]));
+        var (x, y) = PackerParts.SplitAtLast(entry.value, separator);
+        return new int2(PackerParts.ParseInt(x), PackerParts.ParseInt(y));
     }
-
-    private static int Parse(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

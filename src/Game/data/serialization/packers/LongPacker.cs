@@ -1,11 +1,8 @@
-using System.Globalization;
-
 namespace Ostrel.Serialization;
 
 public class LongPacker : ValuePacker<long>
 {
     protected override void PackValue(long value, Writer writer) => writer.AddQuotedNumber(value);
 
-    protected override long UnpackValue(Reader.Entry entry) =>
-        long.Parse(entry.value!, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    protected override long UnpackValue(Reader.Entry entry) => PackerParts.ParseLong(entry.value!);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ostrel.Utilities;
 
 namespace Ostrel.Serialization;
@@ -10,29 +9,21 @@ public class ORandomPacker : ValuePacker<ORandom>
 
     protected override void PackValue(ORandom value, Writer writer)
     {
-        var seed = value.seed;
-        var last = value.last;
-        writer.AppendRaw('"');
-        writer.AppendNumber(seed);
-        if (last != seed)
-        {
-            writer.AppendRaw(separator);
-            writer.AppendNumber(last);
-        }
-        writer.AppendRaw('"');
+        if (value.last == value.seed)
+            writer.AddQuotedJoined<long>([value.seed], separator);
+        else
+            writer.AddQuotedJoined<long>([value.seed, value.last], separator);
     }
 
     protected override ORandom? UnpackValue(Reader.Entry entry)
     {
-        var parts = entry.value!.Split(separator);
-        var seed = Parse(parts[0]);
+        var parts = (entry.value ?? string.Empty).Split(separator);
+        var seed = PackerParts.ParseLong(parts[0]);
         return parts.Length switch
         {
             1 => new ORandom(seed),
-            2 => new ORandom(seed, Parse(parts[1])),
+            2 => new ORandom(seed, PackerParts.ParseLong(parts[1])),
             _ => null,
         };
     }
-
-    private static long Parse(string text) => long.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

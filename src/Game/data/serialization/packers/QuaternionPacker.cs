@@ -6,26 +6,13 @@ public class QuaternionPacker : ValuePacker<Quaternion>
 {
     public const char separator = 'x';
 
-    protected override void PackValue(Quaternion value, Writer writer)
-    {
-        writer.AppendRaw('"');
-        writer.AppendNumber(value.X, FloatPacker.format);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(value.Y, FloatPacker.format);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(value.Z, FloatPacker.format);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(value.W, FloatPacker.format);
-        writer.AppendRaw('"');
-    }
+    protected override void PackValue(Quaternion value, Writer writer) =>
+        writer.AddQuotedJoined<float>([value.X, value.Y, value.Z, value.W], separator, FloatPacker.format);
 
     // A wrong part count gives all zeros, not the identity rotation: stored files rely on that.
     protected override Quaternion UnpackValue(Reader.Entry entry)
     {
-        var parts = entry.value!.Split(separator);
-        if (parts.Length != 4)
-            return new Quaternion(0f, 0f, 0f, 0f);
-        return new Quaternion(FloatPacker.Parse(parts[0]), FloatPacker.Parse(parts[1]),
-            FloatPacker.Parse(parts[2]), FloatPacker.Parse(parts[3]));
+        Span<float> v = stackalloc float[4];
+        return PackerParts.TryFloats(entry.value, separator, v) ? new Quaternion(v[0], v[1], v[2], v[3]) : new Quaternion(0f, 0f, 0f, 0f);
     }
 }

@@ -6,22 +6,12 @@ public class Vector3Packer : ValuePacker<Vector3>
 {
     public const char separator = 'x';
 
-    protected override void PackValue(Vector3 value, Writer writer)
-    {
-        writer.AppendRaw('"');
-        writer.AppendNumber(value.X, FloatPacker.format);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(value.Y, FloatPacker.format);
-        writer.AppendRaw(separator);
-        writer.AppendNumber(value.Z, FloatPacker.format);
-        writer.AppendRaw('"');
-    }
+    protected override void PackValue(Vector3 value, Writer writer) =>
+        writer.AddQuotedJoined<float>([value.X, value.Y, value.Z], separator, FloatPacker.format);
 
     protected override Vector3 UnpackValue(Reader.Entry entry)
     {
-        var parts = entry.value!.Split(separator);
-        if (parts.Length != 3)
-            return Vector3.Zero;
-        return new Vector3(FloatPacker.Parse(parts[0]), FloatPacker.Parse(parts[1]), FloatPacker.Parse(parts[2]));
+        Span<float> v = stackalloc float[3];
+        return PackerParts.TryFloats(entry.value, separator, v) ? new Vector3(v[0], v[1], v[2]) : Vector3.Zero;
     }
 }
