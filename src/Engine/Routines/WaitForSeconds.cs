@@ -1,0 +1,33 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Waits the given seconds of scaled time, at least until the next frame. The object may be yielded
+/// again after it has ended; each use starts a new wait.
+/// </summary>
+public sealed class WaitForSeconds : IEnumerator
+{
+    internal readonly float seconds;
+    private double _end = double.NaN;
+
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+
+    object? IEnumerator.Current => null;
+
+    /// <summary>For schedulers that poll it once per frame: the first advance starts the wait.</summary>
+    bool IEnumerator.MoveNext()
+    {
+        double now = EngineRuntime.Require().time.time;
+        if (double.IsNaN(_end))
+        {
+            _end = now + seconds;
+            return true;
+        }
+        if (now < _end) return true;
+        _end = double.NaN;
+        return false;
+    }
+
+    void IEnumerator.Reset() => _end = double.NaN;
+}
