@@ -274,9 +274,15 @@ public class Transform : Component, IEnumerable<Transform>
     internal void Invalidate()
     {
         if (_dirty) return;
+        InvalidateAll();
+    }
+
+    /// <summary>Marks this transform and every descendant, whatever their state (after the hierarchy itself changed).</summary>
+    internal void InvalidateAll()
+    {
         _dirty = true;
         var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateAll();
     }
 
     private void EnsureWorld()
@@ -318,7 +324,7 @@ public class Transform : Component, IEnumerable<Transform>
             int i = list.IndexOf(old);
             if (i >= 0) list[i] = this;
         }
-        Invalidate();
+        InvalidateAll();
     }
 
     /// <summary>Copies the local values of another transform (for copies of objects).</summary>

@@ -11,6 +11,8 @@ internal sealed class CallList
     internal int count;
     private int _holes;
     internal int iterating;
+    /// <summary>The slot being called in the current pass.</summary>
+    internal int cursor;
 
     public CallList(ComponentCalls kind) => _kind = kind;
 

@@ -70,21 +70,42 @@ internal sealed class LoopState
     public void RunFixedUpdates() => Run<FixedUpdateCall>(_fixeds);
 
     // The call is a type argument so that each pass compiles to a plain loop with one virtual call.
+    // The handler sits outside the loop (entering it per call costs), so a failure resumes the
+    // pass after the component that threw.
     private static void Run<TCall>(CallList list) where TCall : struct, ICall
     {
         list.iterating++;
         try
         {
             int n = list.count;
-            for (int i = 0; i < n; i++)
+            int next = 0;
+            while (next < n)
             {
-                var c = list.items[i];
-                if (c is null) continue;
-                try { default(TCall).Invoke(c); }
-                catch (Exception e) { Log.Exception(e); }
+                try
+                {
+                    next = RunFrom<TCall>(list, next, n);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    next = list.cursor + 1;
+                }
             }
         }
         finally { list.EndPass(); }
+    }
+
+    private static int RunFrom<TCall>(CallList list, int start, int end) where TCall : struct, ICall
+    {
+        for (int i = start; i < end; i++)
+        {
+            // Read the array each time: a call may grow it or clear slots of components that left.
+            var c = list.items[i];
+            if (c is null) continue;
+            list.cursor = i;
+            default(TCall).Invoke(c);
+        }
+        return end;
     }
 
     private interface ICall
