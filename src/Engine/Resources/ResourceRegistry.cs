@@ -56,7 +56,16 @@ internal sealed class ResourceRegistry
         {
             int slash = path.LastIndexOf('/');
             var root = new SceneObject(slash < 0 ? path : path[(slash + 1)..]);
-            build(root);
+            try
+            {
+                build(root);
+            }
+            catch
+            {
+                // No half-built template stays behind.
+                _runtime.destroyer.DestroyNow(root);
+                throw;
+            }
             return root;
         }
         finally
