@@ -112,11 +112,8 @@ public static class Vectors
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
         if (deltaTime <= 0f) return current;
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float decay = Mathf.DampDecay(ref smoothTime, deltaTime, out float omega);
         Vector3 originalTarget = target;
         Vector3 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
         target = current - change;

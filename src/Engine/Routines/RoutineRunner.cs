@@ -155,29 +155,16 @@ internal sealed class RoutineRunner
 
     public void ResumeEndOfFrame()
     {
-        long frame = _runtime.time.frameCount;
-        _iterating++;
         _inEndOfFrame = true;
-        try
-        {
-            int n = _routines.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var h = _routines[i];
-                if (!h.isDone && h.wait == WaitKind.EndOfFrame && h.waitFrame <= frame) Advance(h);
-            }
-        }
-        finally
-        {
-            _inEndOfFrame = false;
-            _iterating--;
-        }
-        Compact();
+        try { ResumeWaiting(WaitKind.EndOfFrame, _runtime.time.frameCount); }
+        finally { _inEndOfFrame = false; }
     }
 
-    public void ResumeFixedStep()
+    public void ResumeFixedStep() => ResumeWaiting(WaitKind.FixedStep, _runtime.time.fixedStepCount);
+
+    /// <summary>Resumes the routines of one wait kind whose frame or step has come.</summary>
+    private void ResumeWaiting(WaitKind kind, long upTo)
     {
-        long step = _runtime.time.fixedStepCount;
         _iterating++;
         try
         {
@@ -185,7 +172,7 @@ internal sealed class RoutineRunner
             for (int i = 0; i < n; i++)
             {
                 var h = _routines[i];
-                if (!h.isDone && h.wait == WaitKind.FixedStep && h.waitFrame <= step) Advance(h);
+                if (!h.isDone && h.wait == kind && h.waitFrame <= upTo) Advance(h);
             }
         }
         finally

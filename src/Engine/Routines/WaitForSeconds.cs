@@ -9,25 +9,14 @@ namespace Engine;
 public sealed class WaitForSeconds : IEnumerator
 {
     internal readonly float seconds;
-    private double _end = double.NaN;
+    private PollState _poll;
 
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
     object? IEnumerator.Current => null;
 
     /// <summary>For schedulers that poll it once per frame: the first advance starts the wait.</summary>
-    bool IEnumerator.MoveNext()
-    {
-        double now = EngineRuntime.Require().time.time;
-        if (double.IsNaN(_end))
-        {
-            _end = now + seconds;
-            return true;
-        }
-        if (now < _end) return true;
-        _end = double.NaN;
-        return false;
-    }
+    bool IEnumerator.MoveNext() => _poll.PollTimed(EngineRuntime.Require().time.time, seconds);
 
-    void IEnumerator.Reset() => _end = double.NaN;
+    void IEnumerator.Reset() => _poll.Reset();
 }

@@ -6,24 +6,11 @@ namespace Engine;
 public sealed class WaitForSecondsRealtime : IEnumerator
 {
     internal readonly float seconds;
-    private double _end = double.NaN;
+    private PollState _poll;
 
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 
     object? IEnumerator.Current => null;
-
-    bool IEnumerator.MoveNext()
-    {
-        double now = EngineRuntime.Require().time.Realtime;
-        if (double.IsNaN(_end))
-        {
-            _end = now + seconds;
-            return true;
-        }
-        if (now < _end) return true;
-        _end = double.NaN;
-        return false;
-    }
-
-    void IEnumerator.Reset() => _end = double.NaN;
+    bool IEnumerator.MoveNext() => _poll.PollTimed(EngineRuntime.Require().time.Realtime, seconds);
+    void IEnumerator.Reset() => _poll.Reset();
 }
