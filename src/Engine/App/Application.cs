@@ -28,8 +28,15 @@ public static class Application
         {
             var runtime = EngineRuntime.Require();
             var app = runtime.app;
-            if (app.deviceId is not null) return app.deviceId;
-            string id = runtime.prefs.GetString(AppState.DeviceIdKey, "");
+            string id;
+            if (app.deviceId is not null)
+            {
+                // Deleting every preference must not give the device a new identity.
+                id = app.deviceId;
+                if (!runtime.prefs.Has(AppState.DeviceIdKey)) runtime.prefs.Set(AppState.DeviceIdKey, PreferenceValue.Of(id));
+                return id;
+            }
+            id = runtime.prefs.GetString(AppState.DeviceIdKey, "");
             if (id.Length == 0)
             {
                 id = Guid.NewGuid().ToString("N");

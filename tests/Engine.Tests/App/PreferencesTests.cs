@@ -106,6 +106,8 @@ public sealed class PreferencesTests : IDisposable
             id = Application.deviceUniqueIdentifier;
             Assert.Equal(32, id.Length);
             Assert.Equal(id, Application.deviceUniqueIdentifier);
+            Preferences.DeleteAll();
+            Assert.Equal(id, Application.deviceUniqueIdentifier);
         }
         using (NewHost()) Assert.Equal(id, Application.deviceUniqueIdentifier);
     }
