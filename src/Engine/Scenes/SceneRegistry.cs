@@ -9,6 +9,7 @@ internal sealed class SceneRegistry
     private SceneData? _persistent;
     private SceneData? _building;
     private string? _pendingLoad;
+    private bool _loading;
     internal int templateDepth;
 
     public SceneData active;
@@ -111,7 +112,8 @@ internal sealed class SceneRegistry
             Log.Error($"Scene '{name}' is not registered.");
             return;
         }
-        if (_runtime.inFrame) _pendingLoad = name;
+        // A load asked for while a frame or another load runs waits for its end.
+        if (_runtime.inFrame || _loading) _pendingLoad = name;
         else LoadNow(name);
     }
 
@@ -149,6 +151,19 @@ internal sealed class SceneRegistry
     }
 
     public void LoadNow(string name)
+    {
+        _loading = true;
+        try { Replace(name); }
+        finally { _loading = false; }
+        if (_pendingLoad is not null && !_runtime.inFrame)
+        {
+            var next = _pendingLoad;
+            _pendingLoad = null;
+            LoadNow(next);
+        }
+    }
+
+    private void Replace(string name)
     {
         var old = active;
         foreach (var root in old.roots.ToArray()) _runtime.destroyer.DestroyNow(root.sceneObject);

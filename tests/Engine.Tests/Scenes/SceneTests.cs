@@ -174,3 +174,26 @@ public class SceneTests : EngineTest
         protected override void OnDisable() => subscribed--;
     }
 }
+
+public class NestedLoadTests : EngineTest
+{
+    private sealed class Redirect : ScriptComponent
+    {
+        protected override void Awake() => SceneManager.LoadScene("Menu");
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_loads_follows_once_it_has_loaded()
+    {
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += s => loaded.Add(s.name);
+        SceneManager.RegisterScene("Splash", _ => new SceneObject("redirect", typeof(Redirect)));
+        SceneManager.RegisterScene("Menu", _ => new SceneObject("menu"));
+
+        host.Start("Splash");
+
+        Assert.Equal(["Splash", "Menu"], loaded);
+        Assert.Equal("Menu", SceneManager.activeScene.name);
+        Assert.Equal(["menu"], SceneManager.activeScene.GetRootObjects().Select(r => r.name));
+    }
+}
