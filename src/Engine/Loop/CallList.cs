@@ -13,6 +13,8 @@ internal sealed class CallList
     internal int iterating;
     /// <summary>The slot being called in the current pass.</summary>
     internal int cursor;
+    /// <summary>The array the current pass walks; joining during a pass may replace <see cref="items"/>.</summary>
+    internal ScriptComponent?[] passItems = [];
 
     public CallList(ComponentCalls kind) => _kind = kind;
 
@@ -39,9 +41,15 @@ internal sealed class CallList
         ref int index = ref IndexOf(c);
         if (index < 0) return;
         items[index] = null;
+        if (iterating > 0) passItems[index] = null;
         index = -1;
         _holes++;
         if (iterating == 0) Compact();
+    }
+
+    public void BeginPass()
+    {
+        if (iterating++ == 0) passItems = items;
     }
 
     public void EndPass()

@@ -74,7 +74,7 @@ internal sealed class LoopState
     // pass after the component that threw.
     private static void Run<TCall>(CallList list) where TCall : struct, ICall
     {
-        list.iterating++;
+        list.BeginPass();
         try
         {
             int n = list.count;
@@ -97,10 +97,11 @@ internal sealed class LoopState
 
     private static int RunFrom<TCall>(CallList list, int start, int end) where TCall : struct, ICall
     {
-        for (int i = start; i < end; i++)
+        // The pass walks the array it started with; leaving clears slots there too (see CallList.Remove).
+        var items = new ReadOnlySpan<ScriptComponent?>(list.passItems, 0, end);
+        for (int i = start; i < items.Length; i++)
         {
-            // Read the array each time: a call may grow it or clear slots of components that left.
-            var c = list.items[i];
+            var c = items[i];
             if (c is null) continue;
             list.cursor = i;
             default(TCall).Invoke(c);

@@ -77,3 +77,56 @@ public class FrameLoopTests : EngineTest
         Assert.Equal(3, first.updates);
     }
 }
+
+public class CallListGrowthTests : EngineTest
+{
+    private sealed class Counter : ScriptComponent
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    private sealed class Crowd : ScriptComponent
+    {
+        public List<Counter> sleepers = new();
+        public Counter? victim;
+
+        protected override void Update()
+        {
+            if (victim is null) return;
+            // Started components that come back join the list and grow it in the middle of the pass.
+            foreach (var s in sleepers) s.enabled = true;
+            DestroyImmediate(victim);
+            victim = null;
+        }
+    }
+
+    [Fact]
+    public void A_component_destroyed_after_the_list_grew_in_the_same_pass_is_not_called()
+    {
+        var crowd = new SceneObject("crowd").AddComponent<Crowd>();
+        var counters = Enumerable.Range(0, 40).Select(_ => new SceneObject("c").AddComponent<Counter>()).ToList();
+        crowd.sleepers = Enumerable.Range(0, 150).Select(_ => new SceneObject("s").AddComponent<Counter>()).ToList();
+        crowd.sleepers.ForEach(s => s.enabled = false);
+        host.Step();
+        // Start the sleepers in small batches, so that the list never held them all at once.
+        foreach (var batch in crowd.sleepers.Chunk(50))
+        {
+            foreach (var s in batch) s.enabled = true;
+            host.Step();
+            foreach (var s in batch) s.enabled = false;
+        }
+        var victim = counters[^1];
+        counters.ForEach(c => c.updates = 0);
+        crowd.sleepers.ForEach(c => c.updates = 0);
+        crowd.victim = victim;
+
+        host.Step();
+
+        Assert.Equal(0, victim.updates);
+        Assert.All(counters.Take(39), c => Assert.Equal(1, c.updates));
+        Assert.All(crowd.sleepers, c => Assert.Equal(0, c.updates));
+        host.Step();
+        Assert.All(crowd.sleepers, c => Assert.Equal(1, c.updates));
+    }
+}
