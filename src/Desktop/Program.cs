@@ -1,10 +1,17 @@
+using Engine;
+
 namespace Desktop;
 
 internal static class Program
 {
+    // Until the window host exists: run a few frames of an empty scene without a window.
     private static int Main(string[] args)
     {
-        Console.WriteLine("Ostrel: the window host is not built yet.");
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = true });
+        SceneManager.RegisterScene("Empty", _ => new SceneObject("Main"));
+        host.Start("Empty");
+        host.Step(10);
+        Console.WriteLine($"Ostrel: ran {Time.frameCount} frames headless; the window host is not built yet.");
         return 0;
     }
 }

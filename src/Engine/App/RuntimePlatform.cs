@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The platform the game runs on.</summary>
+public enum RuntimePlatform
+{
+    Linux = 0,
+    Windows = 1,
+    MacOS = 2,
+    Android = 3,
+    IOS = 4,
+}

@@ -1,0 +1,69 @@
+namespace Engine;
+
+/// <summary>
+/// How a host sets up a runtime. Start hooks: <see cref="BeforeFirstSceneLoad"/> run before the first
+/// scene is loaded, <see cref="AfterFirstSceneLoad"/> once its objects exist and their created and
+/// enabled calls have run; both before the first frame.
+/// </summary>
+public sealed class EngineOptions
+{
+    public string ProductName { get; set; } = "Ostrel";
+    public string CompanyName { get; set; } = "Ostrel";
+    public string Identifier { get; set; } = "com.ostrel.game";
+    public string Version { get; set; } = "1.0.0";
+
+    /// <summary>The per-user data folder; when unset, the environment variable OSTREL_DATA_DIR, else the user's data folder.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    /// <summary>The packaged-files folder; when unset, content/ beside the executable.</summary>
+    public string? PackagedDataPath { get; set; }
+
+    /// <summary>When unset, read from the game's build (its assembly, else the entry assembly, compiled for debugging).</summary>
+    public bool? IsDebugBuild { get; set; }
+
+    /// <summary>When unset, the operating system the process runs on.</summary>
+    public RuntimePlatform? Platform { get; set; }
+
+    /// <summary>When unset, the language of the user's culture.</summary>
+    public SystemLanguage? SystemLanguage { get; set; }
+
+    /// <summary>When unset, the desktop's opener program.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>The scene the host loads at start when it is not given one.</summary>
+    public string? FirstScene { get; set; }
+
+    public List<Action> BeforeFirstSceneLoad { get; } = new();
+    public List<Action> AfterFirstSceneLoad { get; } = new();
+
+    /// <summary>Also write the log stream to the console.</summary>
+    public bool LogToConsole { get; set; }
+
+    /// <summary>A receiver of the log stream attached before anything is logged (so it sees start-up messages too).</summary>
+    public LogCallback? LogReceived { get; set; }
+
+    /// <summary>Seed of the global random generator; when unset, a fresh one.</summary>
+    public int? RandomSeed { get; set; }
+
+    /// <summary>A real clock in seconds for <see cref="Time.realtimeSinceStartup"/>; when unset, the sum of the frame times.</summary>
+    public Func<double>? RealtimeClock { get; set; }
+
+    /// <summary>A copy with lists of its own, so that a host can adjust it without touching the caller's.</summary>
+    internal EngineOptions Copy()
+    {
+        var copy = new EngineOptions
+        {
+            ProductName = ProductName, CompanyName = CompanyName, Identifier = Identifier, Version = Version,
+            PersistentDataPath = PersistentDataPath, PackagedDataPath = PackagedDataPath, IsDebugBuild = IsDebugBuild,
+            Platform = Platform, SystemLanguage = SystemLanguage, UrlOpener = UrlOpener, ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight, FirstScene = FirstScene, LogToConsole = LogToConsole, LogReceived = LogReceived,
+            RandomSeed = RandomSeed, RealtimeClock = RealtimeClock,
+        };
+        copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);
+        copy.AfterFirstSceneLoad.AddRange(AfterFirstSceneLoad);
+        return copy;
+    }
+}

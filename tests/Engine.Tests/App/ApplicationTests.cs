@@ -1,0 +1,134 @@
+using Engine;
+
+namespace Engine.Tests.App;
+
+public class ApplicationTests : EngineTest
+{
+    public ApplicationTests() : base(new EngineOptions { SystemLanguage = Engine.SystemLanguage.German }) { }
+
+    [Fact]
+    public void The_headless_host_plays_as_the_game_with_its_defaults()
+    {
+        Assert.True(Application.isPlaying);
+        Assert.False(Application.isEditor);
+        Assert.Equal("Ostrel", Application.productName);
+        Assert.Equal("Ostrel", Application.companyName);
+        Assert.Equal("com.ostrel.game", Application.identifier);
+        Assert.Equal("1.0.0", Application.version);
+        Assert.Equal(Engine.SystemLanguage.German, Application.systemLanguage);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), Application.packagedDataPath);
+        Assert.Equal(540, Screen.width);
+        Assert.Equal(960, Screen.height);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a b?id=1", true)]
+    [InlineData("market://details?id=com.ostrel.game", true)]
+    [InlineData("--help", false)]
+    [InlineData("relative/page.html", false)]
+    [InlineData("", false)]
+    public void Only_absolute_addresses_are_handed_to_the_opener(string url, bool opened)
+    {
+        Application.OpenURL(url);
+        Assert.Equal(opened ? [url] : [], host.OpenedUrls);
+        Assert.Equal(!opened, host.Logs.Any(l => l.kind == LogKind.Error));
+    }
+
+    [Fact]
+    public void Messages_from_other_threads_are_raised_on_the_main_thread_at_the_next_frame()
+    {
+        var threads = new List<int>();
+        Application.logMessageReceived += (_, _, _) => threads.Add(Environment.CurrentManagedThreadId);
+        var worker = new Thread(() => Log.Warning("from a worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(threads);
+        Assert.DoesNotContain(host.Logs, l => l.message == "from a worker");
+
+        host.Step();
+
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+        var entry = Assert.Single(host.Logs, l => l.message == "from a worker");
+        Assert.Equal(LogKind.Warning, entry.kind);
+    }
+
+    [Fact]
+    public void A_failing_log_receiver_does_not_silence_the_others()
+    {
+        int heard = 0;
+        Application.logMessageReceived += (_, _, _) => throw new InvalidOperationException("receiver broke");
+        Application.logMessageReceived += (_, _, _) => heard++;
+        Log.Info("hello");
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Resizing_the_screen_raises_the_notice_once_per_change()
+    {
+        var sizes = new List<(int, int)>();
+        Screen.resized += (w, h) => sizes.Add((w, h));
+        host.SetScreenSize(1080, 1920);
+        host.SetScreenSize(1080, 1920);
+        Assert.Equal([(1080, 1920)], sizes);
+        Assert.Equal(1080, Screen.width);
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+    }
+
+    [Fact]
+    public void Target_frame_rate_is_kept_for_the_host()
+    {
+        Assert.Equal(-1, Application.targetFrameRate);
+        Application.targetFrameRate = 60;
+        Assert.Equal(60, Application.targetFrameRate);
+        Application.targetFrameRate = 0;
+        Assert.Equal(-1, Application.targetFrameRate);
+    }
+
+    [Fact]
+    public void Every_facade_refuses_to_work_without_a_runtime()
+    {
+        host.Dispose();
+        Assert.False(Application.isPlaying);
+        Assert.Throws<InvalidOperationException>(() => Time.deltaTime);
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("orphan"));
+        Log.Info("still safe to log");
+    }
+}
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData("/tmp/from-option", "/tmp/from-env", "/tmp/from-option")]
+    [InlineData(null, "/tmp/from-env", "/tmp/from-env")]
+    public void The_data_folder_option_wins_over_the_environment(string? option, string environment, string expected)
+    {
+        string? saved = Environment.GetEnvironmentVariable("OSTREL_DATA_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("OSTREL_DATA_DIR", environment);
+            Assert.Equal(expected, EngineRuntime.ResolveDataPath(new EngineOptions { PersistentDataPath = option }));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("OSTREL_DATA_DIR", saved);
+        }
+    }
+
+    [Fact]
+    public void Without_option_or_environment_the_folder_is_the_users_data_folder_named_after_the_product()
+    {
+        string? saved = Environment.GetEnvironmentVariable("OSTREL_DATA_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("OSTREL_DATA_DIR", null);
+            string path = EngineRuntime.ResolveDataPath(new EngineOptions { ProductName = "Bad/Name" });
+            Assert.Equal("Bad_Name", Path.GetFileName(path));
+            Assert.Equal(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Path.GetDirectoryName(path));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("OSTREL_DATA_DIR", saved);
+        }
+    }
+}
