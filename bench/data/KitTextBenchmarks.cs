@@ -76,7 +76,7 @@ public sealed class KitItem : ISerializable
     public Vector2 position;
     public Vector3 direction;
     public Quaternion rotation;
-    public Engine.Color tint;
+    public global::Engine.Color tint;
 
     public static KitItem Make(int i) => new()
     {
@@ -89,7 +89,7 @@ public sealed class KitItem : ISerializable
         position = new Vector2(i * 0.5f, -i * 1.25f),
         direction = new Vector3(0.1f * i, 1f, -0.5f),
         rotation = new Quaternion(0f, 0.7071068f, 0f, 0.7071068f),
-        tint = new Engine.Color(i % 255 / 255f, 0.5f, 1f, 1f),
+        tint = new global::Engine.Color(i % 255 / 255f, 0.5f, 1f, 1f),
     };
 
     public void Serialize(Writer writer)
