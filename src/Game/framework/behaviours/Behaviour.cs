@@ -109,12 +109,15 @@ public abstract class Behaviour : BaseBehaviour, ILiveContexted
 
     public virtual void MakeUnupdated() => updateID = -1;
 
-    /// <summary>Steps this self-updating object now unless it was already stepped in the updater's pass.</summary>
+    /// <summary>
+    /// Steps this self-updating object now unless it was already stepped in the updater's pass. The stamp is set
+    /// first, so two objects that step each other early are each stepped once.
+    /// </summary>
     public void SureToUpdate(Updater updater)
     {
         if (this is not ISelfUpdate self || updateID == updater.frameID) return;
-        self.UpdateFrame(updater);
         updateID = updater.frameID;
+        self.UpdateFrame(updater);
     }
 
     public static B? Find<B>(Func<B, bool>? predicate = null) where B : Behaviour => behaviourContext.Get(predicate);

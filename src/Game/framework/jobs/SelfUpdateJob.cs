@@ -44,17 +44,13 @@ public sealed class SelfUpdateJob : Job<ISelfUpdate>, ISpaceJob
         }
     }
 
+    // Stamped before the call: subscribers that step each other early (SureToUpdate) then meet the stamp
+    // instead of recursing without end.
     private void Step(ISelfUpdate subscriber, int stamp)
     {
         if (!subscriber.readyForUpdate || subscriber.updateID == stamp) return;
         updater.frameID = stamp;
-        try
-        {
-            subscriber.UpdateFrame(updater);
-        }
-        finally
-        {
-            subscriber.updateID = stamp;
-        }
+        subscriber.updateID = stamp;
+        subscriber.UpdateFrame(updater);
     }
 }
