@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Ostrel.Extensions;
 using Ostrel.Utilities;
 
@@ -34,31 +35,45 @@ public sealed partial class CoroutineCore
         /// <summary>Set once the routine has ended, normally or by failure; readable from any thread.</summary>
         public bool IsComplete() => Volatile.Read(ref isComplete);
 
-        /// <summary>One step.</summary>
+        /// <summary>One step. A failure of the routine is logged and ends it.</summary>
         public void Update()
         {
-            if (isComplete) return;
             try
             {
-                var nested = instruction;
-                if (nested is not null)
-                {
-                    if (nested.MoveNext()) return;
-                    // The parent resumes in the step in which its nested routine ended.
-                    instruction = null;
-                }
-                if (!logic.MoveNext())
-                {
-                    End();
-                    return;
-                }
-                if (logic.Current is IEnumerator next) instruction = new Routine(next, options);
+                Step();
             }
             catch (Exception e)
             {
-                ODebug.LogException(e);
-                End();
+                Fail(e);
             }
+        }
+
+        // The step without its handler, so that a pass can keep one handler around all its routines (see
+        // CoroutineCore.StepAll); a failure leaves it and the caller ends the routine with Fail.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal void Step()
+        {
+            if (isComplete) return;
+            var nested = instruction;
+            if (nested is not null)
+            {
+                // A nested routine handles its own failures: it ends alone and its parent goes on.
+                if (nested.MoveNext()) return;
+                // The parent resumes in the step in which its nested routine ended.
+                instruction = null;
+            }
+            if (!logic.MoveNext())
+            {
+                End();
+                return;
+            }
+            if (logic.Current is IEnumerator next) instruction = new Routine(next, options);
+        }
+
+        internal void Fail(Exception e)
+        {
+            ODebug.LogException(e);
+            End();
         }
 
         // Release order, so that a thread waiting for the end sees everything the routine wrote.

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Engine;
 using Ostrel.Utilities;
 
@@ -57,17 +58,18 @@ public sealed partial class CoroutineCore
 
     /// <summary>
     /// Removes at once every top-level routine that is <paramref name="logic"/> or was started with it. A stopped
-    /// routine is neither advanced nor told; its nested routines go with it.
+    /// routine is neither advanced nor told; its nested routines go with it. Asked for during a pass, the removal
+    /// waits for the end of the pass, so that the pass is never disturbed.
     /// </summary>
     public void StopAll(IEnumerator logic)
     {
-        if (!Utils.IsMainThread())
-        {
-            SingleCall(() => StopAll(logic));
-            return;
-        }
-        routines.RemoveAll(r => ReferenceEquals(r, logic) || ReferenceEquals(r.logic, logic));
+        if (!Utils.IsMainThread()) SingleCall(() => StopAll(logic));
+        else if (inUpdate) onUpdate.Add(new PendingChange(null, logic));
+        else RemoveNow(logic);
     }
+
+    private void RemoveNow(IEnumerator logic) =>
+        routines.RemoveAll(r => ReferenceEquals(r, logic) || ReferenceEquals(r.logic, logic));
 
     public Routine RunConsistently(params IEnumerator?[] logics) =>
         Run(CoroutineExtensions.CoroutineConsistently(logics), CoroutineOptions.Default);
@@ -95,21 +97,41 @@ public sealed partial class CoroutineCore
         inUpdate = true;
         try
         {
-            bool anyComplete = false;
-            var list = routines;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var routine = list[i];
-                routine.Update();
-                anyComplete |= routine.isComplete;
-            }
-            if (anyComplete) list.RemoveAll(vacuum);
+            // The list does not change during the stepping: starts and stops wait for its end.
+            if (StepAll(CollectionsMarshal.AsSpan(routines))) routines.RemoveAll(vacuum);
             ApplyPendingChanges();
         }
         finally
         {
             inUpdate = false;
         }
+    }
+
+    // One step of each routine; true when any is complete afterwards. The handler sits outside the loop (entering
+    // one per routine costs): a failing routine is ended and the stepping resumes after it.
+    private static bool StepAll(Span<Routine> list)
+    {
+        bool anyComplete = false;
+        int i = 0;
+        while (i < list.Length)
+        {
+            try
+            {
+                for (; i < list.Length; i++)
+                {
+                    var routine = list[i];
+                    routine.Step();
+                    anyComplete |= routine.isComplete;
+                }
+            }
+            catch (Exception e)
+            {
+                list[i].Fail(e);
+                anyComplete = true;
+                i++;
+            }
+        }
+        return anyComplete;
     }
 
     private void DrainSingleCalls()
@@ -140,7 +162,7 @@ public sealed partial class CoroutineCore
         {
             var change = onUpdate[i];
             if (change.start is not null) routines.Add(change.start);
-            else StopAll(change.stop!);
+            else RemoveNow(change.stop!);
         }
         onUpdate.Clear();
     }
