@@ -34,16 +34,16 @@ public static class ODebug
     /// <summary>The facade's state: undecided until the main thread has set it up.</summary>
     public static LogState State => log;
 
-    public static void Log(object obj)
+    public static void Log(object? obj)
     {
         if (log == LogState.Off) return;
-        Log(obj.ToString() ?? "", LogType.Regular);
+        Log(obj?.ToString() ?? "Null", LogType.Regular);
     }
 
-    public static void LogError(object obj)
+    public static void LogError(object? obj)
     {
         if (log == LogState.Off) return;
-        Log(obj.ToString() ?? "", LogType.Error);
+        Log(obj?.ToString() ?? "Null", LogType.Error);
     }
 
     public static void LogException(Exception exception) => Log(exception.ToString(), LogType.Error);

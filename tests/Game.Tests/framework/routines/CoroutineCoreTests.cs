@@ -197,13 +197,16 @@ public class CoroutineCoreTests : KitTest
         Assert.False(byHandle.IsComplete());
     }
 
-    [Fact]
-    public void A_stop_asked_for_during_a_pass_waits_for_the_end_of_the_pass()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stop_asked_for_during_a_pass_waits_for_the_end_of_the_pass(bool stopAll)
     {
         CoroutineCore.Routine? later = null;
         IEnumerator Stopper()
         {
-            core.Stop(later!);
+            if (stopAll) core.StopAll(later!);
+            else core.Stop(later!);
             Note("stopper");
             yield return null;
         }
