@@ -47,7 +47,7 @@ public static class KitRuntime
         Behaviour.Reset();
         LiveContext.Reset();
         UIManager.ResetRefreshRegistry();
-        CoroutineCore.Routine.skipFramesAccess.Break();
+        CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
         foreach (var reset in resets) reset();

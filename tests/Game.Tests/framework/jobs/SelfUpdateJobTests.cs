@@ -149,9 +149,7 @@ public class SelfUpdateJobTests : KitTest
         a.during = _ =>
         {
             if (fromWorker.updateID != 0) return;
-            var worker = new Thread(() => job.Subscribe(fromWorker));
-            worker.Start();
-            Assert.True(worker.Join(TimeSpan.FromSeconds(20)));
+            Worker.Run(() => job.Subscribe(fromWorker));
             Assert.Equal(1, job.SubscriberCount);
         };
 

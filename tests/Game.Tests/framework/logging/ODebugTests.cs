@@ -8,13 +8,6 @@ namespace Game.Tests.Framework.Logging;
 
 public class ODebugTests : KitTest
 {
-    private static void OnWorker(Action action)
-    {
-        var thread = new Thread(() => action());
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(20)));
-    }
-
     private IEnumerable<string> Messages(LogKind kind) => host.Logs.Where(l => l.kind == kind).Select(l => l.message);
 
     [Fact]
@@ -36,7 +29,7 @@ public class ODebugTests : KitTest
     {
         Utils.SetMainThread();
         ODebug.Log("main first");
-        OnWorker(() =>
+        Worker.Run(() =>
         {
             for (int i = 1; i <= 3; i++) ODebug.Log("worker " + i);
         });
@@ -51,7 +44,7 @@ public class ODebugTests : KitTest
     public void A_message_logged_on_a_worker_before_the_state_is_decided_waits_and_is_written_once_it_is()
     {
         Utils.SetMainThread();
-        OnWorker(() => ODebug.Log("early"));
+        Worker.Run(() => ODebug.Log("early"));
         Assert.Equal(ODebug.LogState.NA, ODebug.State);
         _ = GlobalCoroutine.Instance;   // the launch hooks the host into the frame in the same way
 
@@ -100,14 +93,12 @@ public class ODebugReleaseTests : KitTest
         Assert.Equal(ODebug.LogState.Off, ODebug.State);
         ODebug.Log("dropped");
         ODebug.LogError("dropped");
-        var worker = new Thread(() =>
+        Worker.Run(() =>
         {
             ODebug.Log("dropped");
             ODebug.LogError("dropped");
             ODebug.LogException(new InvalidOperationException("worker failure"));
         });
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(20)));
 
         host.Step();
 

@@ -5,40 +5,8 @@ using Ostrel.Utilities;
 
 namespace Game.Tests.Framework.Routines;
 
-// A core of the test's own, whose passes the test runs by hand; the headless engine is there for the log
-// stream and the "game is running" state.
-public class CoroutineCoreTests : KitTest
+public class CoroutineCoreTests : RoutineTest
 {
-    private readonly CoroutineCore core = new();
-    private readonly List<string> steps = new();
-    private int pass;
-
-    private void Pass()
-    {
-        pass++;
-        core.Update();
-    }
-
-    private void Note(string step) => steps.Add($"{step}@{pass}");
-
-    // Notes "name1".."nameN" one step each, then "name.end".
-    private IEnumerator Steps(string name, int yields)
-    {
-        for (int i = 1; i <= yields; i++)
-        {
-            Note(name + i);
-            yield return null;
-        }
-        Note(name + ".end");
-    }
-
-    private IEnumerator Failing(string name)
-    {
-        Note(name + "1");
-        yield return null;
-        throw new InvalidOperationException(name + " fails");
-    }
-
     [Fact]
     public void Default_start_takes_the_first_steps_of_the_routine_and_its_nested_routine_before_it_joins_the_list()
     {
@@ -314,10 +282,7 @@ public class CoroutineCoreTests : KitTest
             }
         }
 
-        CoroutineCore.Routine? routine = null;
-        var worker = new Thread(() => routine = core.Run(Recording(), CoroutineOptions.Default));
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(20)));
+        var routine = Worker.Ask(() => core.Run(Recording(), CoroutineOptions.Default));
 
         Assert.NotNull(routine);
         Assert.Equal(0, core.Count);

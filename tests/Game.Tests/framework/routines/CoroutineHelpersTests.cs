@@ -1,35 +1,12 @@
 using System.Collections;
 using Engine;
-using Game.Tests.Support;
 using Ostrel.Coroutines;
 using Ostrel.Utilities;
 
 namespace Game.Tests.Framework.Routines;
 
-public class CoroutineHelpersTests : KitTest
+public class CoroutineHelpersTests : RoutineTest
 {
-    private readonly CoroutineCore core = new();
-    private readonly List<string> steps = new();
-    private int pass;
-
-    private void Pass()
-    {
-        pass++;
-        core.Update();
-    }
-
-    private void Note(string step) => steps.Add($"{step}@{pass}");
-
-    private IEnumerator Steps(string name, int yields)
-    {
-        for (int i = 1; i <= yields; i++)
-        {
-            Note(name + i);
-            yield return null;
-        }
-        Note(name + ".end");
-    }
-
     private void PassUntil(CoroutineCore.Routine routine, int limit = 50)
     {
         for (int i = 0; i < limit && !routine.IsComplete(); i++) Pass();
@@ -88,13 +65,7 @@ public class CoroutineHelpersTests : KitTest
     [Fact]
     public void Parallel_steps_its_routines_side_by_side_twice_in_the_first_step_and_ends_the_step_after_the_last_one_left()
     {
-        IEnumerator Failing()
-        {
-            Note("f1");
-            yield return null;
-            throw new InvalidOperationException("parallel element fails");
-        }
-        var routine = core.Run(new[] { Steps("a", 3), Failing(), Steps("b", 1) }.Parallel(), CoroutineOptions.Run);
+        var routine = core.Run(new[] { Steps("a", 3), Failing("f"), Steps("b", 1) }.Parallel(), CoroutineOptions.Run);
 
         Pass();
         Assert.Equal(["a1@1", "f1@1", "b1@1", "a2@1", "b.end@1"], steps);
@@ -103,7 +74,7 @@ public class CoroutineHelpersTests : KitTest
         Pass();
         Assert.True(routine.IsComplete());
         Assert.Equal(["a1@1", "f1@1", "b1@1", "a2@1", "b.end@1", "a3@2", "a.end@3"], steps);
-        Assert.Contains("parallel element fails", Assert.Single(Errors).message);
+        Assert.Contains("f fails", Assert.Single(Errors).message);
     }
 
     [Fact]
@@ -117,15 +88,9 @@ public class CoroutineHelpersTests : KitTest
     [Fact]
     public void A_routine_queue_runs_one_routine_at_a_time_one_frame_apart_and_never_ends()
     {
-        IEnumerator Failing()
-        {
-            Note("f1");
-            yield return null;
-            throw new InvalidOperationException("queued routine fails");
-        }
         var queue = new CoroutineThread("UI");
         queue.AddInQueue(Steps("a", 1), CoroutineOptions.Run);
-        queue.AddInQueue(Failing(), CoroutineOptions.Run);
+        queue.AddInQueue(Failing("f"), CoroutineOptions.Run);
         queue.AddInQueue(Steps("b", 0), CoroutineOptions.Default);
         Assert.Equal(["b.end@0"], steps);
         Assert.Equal(3, queue.Count());

@@ -152,21 +152,12 @@ public class GlobalCoroutineTests : KitTest
         Assert.Equal("You already in the main thread", e.Message);
     }
 
-    private static bool OnAnotherThread(Func<bool> question)
-    {
-        bool answer = false;
-        var thread = new Thread(() => answer = question());
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(20)));
-        return answer;
-    }
-
     [Fact]
     public void Every_thread_counts_as_the_main_thread_until_one_is_recorded()
     {
-        Assert.True(OnAnotherThread(Utils.IsMainThread));
+        Assert.True(Worker.Ask(Utils.IsMainThread));
         Utils.SetMainThread();
-        Assert.False(OnAnotherThread(Utils.IsMainThread));
+        Assert.False(Worker.Ask(Utils.IsMainThread));
         Assert.True(Utils.IsMainThread());
     }
 }

@@ -35,15 +35,6 @@ public class SingletonTests : KitTest
         }
     }
 
-    private static T OnWorker<T>(Func<T> read)
-    {
-        T result = default!;
-        var thread = new Thread(() => result = read());
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(20)));
-        return result;
-    }
-
     [Fact]
     public void The_newest_scene_component_is_the_instance_and_the_older_one_keeps_running()
     {
@@ -98,9 +89,9 @@ public class SingletonTests : KitTest
     public void A_first_access_on_a_worker_leaves_the_initialization_to_the_next_main_thread_access()
     {
         Utils.SetMainThread();
-        var fromWorker = OnWorker(() => Settings.Instance);
+        var fromWorker = Worker.Ask(() => Settings.Instance);
         Assert.False(fromWorker.IsInitialized);
-        var service = OnWorker(() => Service.Instance);
+        var service = Worker.Ask(() => Service.Instance);
         Assert.False(service.IsInitialized());
 
         Assert.Same(fromWorker, Settings.Instance);
