@@ -49,12 +49,7 @@ public sealed partial class CoroutineCore
     }
 
     /// <summary>Stops the routine (its handle, or the enumerator it was started with) at once, or at the end of the running pass.</summary>
-    public void Stop(IEnumerator logic)
-    {
-        if (!Utils.IsMainThread()) SingleCall(() => Stop(logic));
-        else if (inUpdate) onUpdate.Add(new PendingChange(null, logic));
-        else StopAll(logic);
-    }
+    public void Stop(IEnumerator logic) => StopAll(logic);
 
     /// <summary>
     /// Removes at once every top-level routine that is <paramref name="logic"/> or was started with it. A stopped
