@@ -49,26 +49,36 @@ public sealed partial class CoroutineCore
         }
 
         // The step without its handler, so that a pass can keep one handler around all its routines (see
-        // CoroutineCore.StepAll); a failure leaves it and the caller ends the routine with Fail.
+        // CoroutineCore.StepAll); a failure leaves it and the caller ends the routine with Fail. True when the
+        // routine is complete afterwards. The common case (no nested routine, nothing nested yielded) stays
+        // small enough to be inlined into the pass.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        internal void Step()
+        internal bool Step()
         {
-            if (isComplete) return;
-            var nested = instruction;
-            if (nested is not null)
-            {
-                // A nested routine handles its own failures: it ends alone and its parent goes on.
-                if (nested.MoveNext()) return;
-                // The parent resumes in the step in which its nested routine ended.
-                instruction = null;
-            }
+            if (instruction is not null || isComplete) return StepNested();
+            var logic = this.logic;
             if (!logic.MoveNext())
             {
                 End();
-                return;
+                return true;
             }
-            if (logic.Current is IEnumerator next) instruction = new Routine(next, options);
+            if (logic.Current is IEnumerator next) Nest(next);
+            return false;
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private bool StepNested()
+        {
+            if (isComplete) return true;
+            // A nested routine handles its own failures: it ends alone and its parent goes on.
+            if (instruction!.MoveNext()) return false;
+            // The parent resumes in the step in which its nested routine ended.
+            instruction = null;
+            return Step();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void Nest(IEnumerator next) => instruction = new Routine(next, options);
 
         internal void Fail(Exception e)
         {

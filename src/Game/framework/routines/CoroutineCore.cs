@@ -114,9 +114,7 @@ public sealed partial class CoroutineCore
             {
                 for (; i < list.Length; i++)
                 {
-                    var routine = list[i];
-                    routine.Step();
-                    anyComplete |= routine.isComplete;
+                    anyComplete |= list[i].Step();
                 }
             }
             catch (Exception e)
