@@ -4,10 +4,10 @@ namespace Desktop;
 
 internal static class Program
 {
-    // Until the window host exists: run a few frames of an empty scene without a window.
+    // Until the window host exists: launch the game on an empty scene and run a few frames without a window.
     private static int Main(string[] args)
     {
-        using var host = new HeadlessHost(new EngineOptions { LogToConsole = true });
+        using var host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions { LogToConsole = true }));
         SceneManager.RegisterScene("Empty", _ => new SceneObject("Main"));
         host.Start("Empty");
         host.Step(10);

@@ -67,9 +67,19 @@ public static class Application
             Log.Error($"Not an absolute address, not opened: '{url}'");
             return;
         }
+        // Addresses can come from remote documents; only web and store links leave the game, so a
+        // file path or a custom handler can never be started from one.
+        if (!IsOpenableScheme(uri.Scheme))
+        {
+            Log.Error($"Address scheme '{uri.Scheme}' is not opened: '{url}'");
+            return;
+        }
         try { State.urlOpener.Open(uri); }
         catch (Exception e) { Log.Exception(e); }
     }
+
+    private static bool IsOpenableScheme(string scheme) =>
+        scheme is "http" or "https" or "market" or "itms-apps" or "mailto";
 
     /// <summary>Asks the host to end after the current frame; the quit calls run then.</summary>
     public static void Quit() => State.quitRequested = true;

@@ -27,7 +27,10 @@ public class ApplicationTests : EngineTest
     [InlineData("--help", false)]
     [InlineData("relative/page.html", false)]
     [InlineData("", false)]
-    public void Only_absolute_addresses_are_handed_to_the_opener(string url, bool opened)
+    [InlineData("/etc/passwd", false)]
+    [InlineData("file:///home/player/.bashrc", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void Only_absolute_web_and_store_addresses_are_handed_to_the_opener(string url, bool opened)
     {
         Application.OpenURL(url);
         Assert.Equal(opened ? [url] : [], host.OpenedUrls);

@@ -1,7 +1,7 @@
 using System.Collections.ObjectModel;
-using System.Drawing;
 using System.Numerics;
 using System.Text;
+using Engine;
 
 namespace Ostrel.Utilities;
 
@@ -149,43 +149,29 @@ public static partial class Utils
         return !MagnitudeIsLessThan(vector, maxDistance);
     }
 
-    // ---- rectangles: X, Y are the lower corner, Width, Height the size ----
+    // ---- UI rectangles ----
+
+    /// <summary>The transform as a UI rect transform; null when there is none (or it is destroyed) or it is a plain transform.</summary>
+    public static RectTransform? rect(Transform? transform) => transform ? transform as RectTransform : null;
 
     /// <summary>The rectangle between <paramref name="a"/> and <paramref name="b"/>, time clamped to 0..1.</summary>
-    public static RectangleF Lerp(RectangleF a, RectangleF b, float time)
+    public static Rect Lerp(Rect a, Rect b, float time)
     {
         time = Math.Clamp(time, 0f, 1f);
-        return new RectangleF(
-            a.X + (b.X - a.X) * time,
-            a.Y + (b.Y - a.Y) * time,
-            a.Width + (b.Width - a.Width) * time,
-            a.Height + (b.Height - a.Height) * time);
+        return new Rect(a.position + (b.position - a.position) * time, a.size + (b.size - a.size) * time);
     }
 
     /// <summary>
     /// One step from <paramref name="a"/> towards <paramref name="b"/>: the position moves by <paramref name="delta"/>
     /// and the size in proportion, so both arrive in the same step.
     /// </summary>
-    public static RectangleF MoveTowards(RectangleF a, RectangleF b, float delta)
+    public static Rect MoveTowards(Rect a, Rect b, float delta)
     {
-        var fromPosition = new Vector2(a.X, a.Y);
-        var toPosition = new Vector2(b.X, b.Y);
-        var fromSize = new Vector2(a.Width, a.Height);
-        var toSize = new Vector2(b.Width, b.Height);
+        float distance = Vector2.Distance(a.position, b.position);
+        if (distance == 0) return new Rect(b.position, b.size);
 
-        float distance = Vector2.Distance(fromPosition, toPosition);
-        if (distance == 0) return new RectangleF(b.X, b.Y, b.Width, b.Height);
-
-        var position = Toward(fromPosition, toPosition, delta);
-        var size = Toward(fromSize, toSize, delta * Vector2.Distance(fromSize, toSize) / distance);
-        return new RectangleF(position.X, position.Y, size.X, size.Y);
-    }
-
-    private static Vector2 Toward(Vector2 from, Vector2 to, float step)
-    {
-        var offset = to - from;
-        float length = offset.Length();
-        if (length <= step || length == 0) return to;
-        return from + offset / length * step;
+        var position = Vectors.MoveTowards(a.position, b.position, delta);
+        var size = Vectors.MoveTowards(a.size, b.size, delta * Vector2.Distance(a.size, b.size) / distance);
+        return new Rect(position, size);
     }
 }

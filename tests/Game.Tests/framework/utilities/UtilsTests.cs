@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Engine;
 using Ostrel.Utilities;
 
 namespace Game.Tests.Framework.Utilities;
@@ -145,28 +145,48 @@ public class UtilsHelperTests
     [InlineData(2f, 10f, 10f, 20f, 20f)]
     public void Lerp_of_rectangles_clamps_time(float time, float x, float y, float w, float h)
     {
-        var a = new RectangleF(0, 0, 10, 10);
-        var b = new RectangleF(10, 10, 20, 20);
-        Assert.Equal(new RectangleF(x, y, w, h), Utils.Lerp(a, b, time));
+        var a = new Rect(0, 0, 10, 10);
+        var b = new Rect(10, 10, 20, 20);
+        Assert.Equal(new Rect(x, y, w, h), Utils.Lerp(a, b, time));
     }
 
     [Fact]
     public void MoveTowards_moves_position_and_size_to_arrive_together()
     {
-        var a = new RectangleF(0, 0, 10, 10);
-        var b = new RectangleF(10, 0, 30, 10);
+        var a = new Rect(0, 0, 10, 10);
+        var b = new Rect(10, 0, 30, 10);
         var step = Utils.MoveTowards(a, b, 4);
-        Assert.Equal(new RectangleF(4, 0, 18, 10), step);
+        Assert.Equal(new Rect(4, 0, 18, 10), step);
         step = Utils.MoveTowards(step, b, 4);
-        Assert.Equal(new RectangleF(8, 0, 26, 10), step);
+        Assert.Equal(new Rect(8, 0, 26, 10), step);
         Assert.Equal(b, Utils.MoveTowards(step, b, 4));
     }
 
     [Fact]
     public void MoveTowards_with_coinciding_positions_takes_the_target_size()
     {
-        var a = new RectangleF(3, 3, 1, 1);
-        var b = new RectangleF(3, 3, 50, 60);
+        var a = new Rect(3, 3, 1, 1);
+        var b = new Rect(3, 3, 50, 60);
         Assert.Equal(b, Utils.MoveTowards(a, b, 0.1f));
+    }
+}
+
+public class UtilsRectTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void rect_answers_only_a_live_rect_transform()
+    {
+        var ui = new SceneObject("Panel", typeof(RectTransform));
+        var plain = new SceneObject("Cube");
+        Assert.Same(ui.transform, Utils.rect(ui.transform));
+        Assert.Null(Utils.rect(plain.transform));
+        Assert.Null(Utils.rect(null));
+
+        EngineObject.DestroyImmediate(ui);
+        Assert.Null(Utils.rect(ui.transform));
     }
 }

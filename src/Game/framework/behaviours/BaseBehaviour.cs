@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Ostrel;
+
+/// <summary>
+/// Base of the kit's scene components: cached getters of the usual sibling components and a switch for the
+/// scene object's active flag. A cached getter looks again while the object lacks the component, and replaces a
+/// destroyed one at the next access.
+/// </summary>
+public abstract class BaseBehaviour : ScriptComponent
+{
+    [NonSerialized] private Transform? _transform;
+
+    /// <summary>The scene object's own active flag.</summary>
+    public bool active
+    {
+        get => sceneObject.activeSelf;
+        set => sceneObject.SetActive(value);
+    }
+
+    public new Transform transform => Cached(ref _transform) ?? sceneObject.transform;
+
+    /// <summary>The transform when it is a rect transform, else null.</summary>
+    public RectTransform? rectTransform => transform as RectTransform;
+
+    /// <summary>
+    /// The component held in <paramref name="slot"/> while it exists, else the object's component of that type,
+    /// stored in the slot even when missing. The getters of further sibling components go through this.
+    /// </summary>
+    protected TComponent? Cached<TComponent>(ref TComponent? slot) where TComponent : Component
+    {
+        var held = slot;
+        if (held is not null && held) return held;
+        return slot = sceneObject.GetComponent<TComponent>();
+    }
+}

@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Ostrel.Utilities;
+
+/// <summary>
+/// A scene component whose newest instance is <see cref="Instance"/>: constructing one makes it the instance, and
+/// nothing else ever changes it. After the component is destroyed the slot keeps it, and it compares equal to null.
+/// </summary>
+public abstract class SceneSingleton<T> : ScriptComponent where T : class
+{
+    static SceneSingleton() => KitRuntime.OnReset(() => Instance = null);
+
+    public static T? Instance { get; private set; }
+
+    protected SceneSingleton() => Instance = this as T;
+}

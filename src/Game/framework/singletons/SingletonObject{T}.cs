@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Ostrel.Utilities;
+
+/// <summary>A plain object created on first use and initialized on the first access from the main thread while the game runs.</summary>
+public abstract class SingletonObject<T> where T : SingletonObject<T>, new()
+{
+    private static readonly Lock creationLock = new();
+    private static T? _instance;
+
+    static SingletonObject() => KitRuntime.OnReset(() =>
+    {
+        lock (creationLock) _instance = null;
+    });
+
+    private bool isInitialized;
+
+    public bool IsInitialized() => isInitialized;
+
+    public static T Instance
+    {
+        get
+        {
+            var instance = Volatile.Read(ref _instance) ?? Create();
+            if (!instance.isInitialized && Utils.IsMainThread() && Application.isPlaying) instance.Initialize();
+            return instance;
+        }
+    }
+
+    private static T Create()
+    {
+        lock (creationLock)
+        {
+            var instance = _instance;
+            if (instance is null) Volatile.Write(ref _instance, instance = new T());
+            return instance;
+        }
+    }
+
+    public virtual void Initialize() => isInitialized = true;
+}

@@ -1,0 +1,19 @@
+using Engine;
+using Ostrel;
+
+/// <summary>
+/// How every host starts the game: the desktop executable and the headless tests both configure their engine
+/// options here, so they launch the same way.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>Adds the game's start hooks to the options and returns them.</summary>
+    public static EngineOptions Configure(EngineOptions options) => KitRuntime.AddStartHooks(options);
+
+    /// <summary>The kit and the game's own launch state as before any launch (see <see cref="KitRuntime.ResetForTests"/>).</summary>
+    internal static void ResetForTests()
+    {
+        KitRuntime.ResetForTests();
+        InitialPoint.Reset();
+    }
+}
