@@ -47,6 +47,7 @@ public static class KitRuntime
         Behaviour.Reset();
         LiveContext.Reset();
         UIManager.ResetRefreshRegistry();
+        Ostrel.Serialization.GameSettings.Reset();
         CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
