@@ -48,6 +48,7 @@ public static class KitRuntime
         LiveContext.Reset();
         UIManager.ResetRefreshRegistry();
         Ostrel.Serialization.GameSettings.Reset();
+        Plinket.AppSettings.Reset();
         CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
