@@ -98,7 +98,8 @@ internal sealed class FrameBuilder
         if (light is not null)
         {
             frame.lightDirection = Vectors.Normalized(light.direction);
-            frame.lightColor = light.color * light.intensity;
+            var c = light.color;
+            frame.lightColor = new Color(c.r * light.intensity, c.g * light.intensity, c.b * light.intensity, 1f);
         }
         frame.ambientSky = _state.ambientSky;
         frame.ambientGround = _state.ambientGround;

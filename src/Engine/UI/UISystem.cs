@@ -142,9 +142,8 @@ internal sealed class UISystem
                 Array.Resize(ref _rootToLocal, _rootCount * 2);
             }
             // Insertion by priority keeps equal canvases in the order they were enabled.
-            float key = Priority(c);
             int i = _rootCount++;
-            while (i > 0 && Priority(_roots[i - 1]) > key)
+            while (i > 0 && ComparePriority(_roots[i - 1], c) > 0)
             {
                 _roots[i] = _roots[i - 1];
                 i--;
@@ -153,13 +152,27 @@ internal sealed class UISystem
         }
     }
 
-    /// <summary>Higher is nearer the viewer: overlays over camera canvases over world canvases, then by sorting order.</summary>
-    private static float Priority(Canvas c) => c.renderMode switch
+    /// <summary>Nearer the viewer compares higher: overlays over camera canvases (by camera depth) over world canvases, then by sorting order.</summary>
+    private static int ComparePriority(Canvas a, Canvas b)
     {
-        RenderMode.ScreenSpaceOverlay => 2e9f + c.sortingOrder,
-        RenderMode.ScreenSpaceCamera => 1e9f + (c.worldCamera is { } cam && cam ? cam.depth * 1e4f : 0f) + c.sortingOrder,
-        _ => c.sortingOrder,
+        int byMode = Rank(a.renderMode).CompareTo(Rank(b.renderMode));
+        if (byMode != 0) return byMode;
+        if (a.renderMode == RenderMode.ScreenSpaceCamera)
+        {
+            int byCamera = CameraDepth(a).CompareTo(CameraDepth(b));
+            if (byCamera != 0) return byCamera;
+        }
+        return a.sortingOrder.CompareTo(b.sortingOrder);
+    }
+
+    private static int Rank(RenderMode mode) => mode switch
+    {
+        RenderMode.ScreenSpaceOverlay => 2,
+        RenderMode.ScreenSpaceCamera => 1,
+        _ => 0,
     };
+
+    private static float CameraDepth(Canvas c) => c.worldCamera is { } cam && cam ? cam.depth : 0f;
 
     private void Walk(Transform t, WalkState s, Canvas root)
     {
