@@ -4,14 +4,21 @@ namespace Desktop;
 
 internal static class Program
 {
-    // Until the window host exists: run a few frames of an empty scene without a window.
     private static int Main(string[] args)
     {
-        using var host = new HeadlessHost(new EngineOptions { LogToConsole = true });
-        SceneManager.RegisterScene("Empty", _ => new SceneObject("Main"));
-        host.Start("Empty");
-        host.Step(10);
-        Console.WriteLine($"Ostrel: ran {Time.frameCount} frames headless; the window host is not built yet.");
-        return 0;
+        var settings = HostSettings.Parse(args, out string? error);
+        if (settings is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostSettings.Usage);
+            return 2;
+        }
+        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
+
+        // The start sequence: the game's hooks and its first scene.
+        options.BeforeFirstSceneLoad.Add(StartScene.Register);
+        options.FirstScene = StartScene.Name;
+
+        return WindowHost.Run(options, settings);
     }
 }
