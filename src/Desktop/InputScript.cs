@@ -11,18 +11,25 @@ namespace Desktop;
 /// </summary>
 internal sealed class InputScript
 {
-    private readonly List<ScriptEvent> _events;
-    private int _next;
+    // Frame events and timed events are two queues: neither holds up the other.
+    private readonly List<ScriptEvent> _byFrame;
+    private readonly List<ScriptEvent> _byTime;
+    private int _nextByFrame;
+    private int _nextByTime;
     private Vector2 _pointer;
     private bool _pendingUp;
-    private KeyCode _pendingKey;
+    private readonly List<KeyCode> _pendingKeys = new();
 
-    private InputScript(List<ScriptEvent> events) => _events = events;
+    private InputScript(List<ScriptEvent> byFrame, List<ScriptEvent> byTime)
+    {
+        _byFrame = byFrame;
+        _byTime = byTime;
+    }
 
-    public int Count => _events.Count;
+    public int Count => _byFrame.Count + _byTime.Count;
 
     /// <summary>Every event has been applied (and its release, for clicks and key taps).</summary>
-    public bool IsFinished => _next >= _events.Count && !_pendingUp && _pendingKey == KeyCode.None;
+    public bool IsFinished => _nextByFrame >= _byFrame.Count && _nextByTime >= _byTime.Count && !_pendingUp && _pendingKeys.Count == 0;
 
     /// <summary>The script of a text; throws <see cref="FormatException"/> naming the line of the first fault.</summary>
     public static InputScript Parse(string text)
@@ -45,9 +52,10 @@ internal sealed class InputScript
                 throw new FormatException($"line {n + 1}: {e.Message}");
             }
         }
-        // Frame events and timed events each keep their order; the earlier comes first.
-        var ordered = events.OrderBy(e => e.frame > 0 ? 0 : 1).ThenBy(e => e.frame).ThenBy(e => e.seconds).ThenBy(e => e.line).ToList();
-        return new InputScript(ordered);
+        // Each queue in time order; lines of the same time keep the script's order.
+        var byFrame = events.Where(e => e.frame > 0).OrderBy(e => e.frame).ThenBy(e => e.line).ToList();
+        var byTime = events.Where(e => e.frame == 0).OrderBy(e => e.seconds).ThenBy(e => e.line).ToList();
+        return new InputScript(byFrame, byTime);
     }
 
     private static ScriptEvent ParseLine(int number, string line)
@@ -111,43 +119,42 @@ internal sealed class InputScript
             target.PointerUp(_pointer);
             _pendingUp = false;
         }
-        if (_pendingKey != KeyCode.None)
+        foreach (var key in _pendingKeys) target.KeyUp(key);
+        _pendingKeys.Clear();
+        while (_nextByFrame < _byFrame.Count && _byFrame[_nextByFrame].IsDue(frame, elapsed)) Do(_byFrame[_nextByFrame++], target);
+        while (_nextByTime < _byTime.Count && _byTime[_nextByTime].IsDue(frame, elapsed)) Do(_byTime[_nextByTime++], target);
+    }
+
+    private void Do(in ScriptEvent e, IScriptTarget target)
+    {
+        switch (e.action)
         {
-            target.KeyUp(_pendingKey);
-            _pendingKey = KeyCode.None;
-        }
-        while (_next < _events.Count && _events[_next].IsDue(frame, elapsed))
-        {
-            var e = _events[_next++];
-            switch (e.action)
-            {
-                case ScriptAction.Down:
-                    _pointer = e.vector;
-                    target.PointerDown(e.vector);
-                    break;
-                case ScriptAction.Move:
-                    _pointer = e.vector;
-                    target.PointerMove(e.vector);
-                    break;
-                case ScriptAction.Up:
-                    if (!float.IsNaN(e.vector.X)) _pointer = e.vector;
-                    target.PointerUp(_pointer);
-                    break;
-                case ScriptAction.Click:
-                    _pointer = e.vector;
-                    target.PointerDown(e.vector);
-                    _pendingUp = true;
-                    return;
-                case ScriptAction.Key:
-                    target.KeyDown(e.key);
-                    _pendingKey = e.key;
-                    return;
-                case ScriptAction.KeyDown: target.KeyDown(e.key); break;
-                case ScriptAction.KeyUp: target.KeyUp(e.key); break;
-                case ScriptAction.Text: target.Type(e.text); break;
-                case ScriptAction.Scroll: target.Scroll(e.vector); break;
-                case ScriptAction.Resize: target.Resize((int)e.vector.X, (int)e.vector.Y); break;
-            }
+            case ScriptAction.Down:
+                _pointer = e.vector;
+                target.PointerDown(e.vector);
+                break;
+            case ScriptAction.Move:
+                _pointer = e.vector;
+                target.PointerMove(e.vector);
+                break;
+            case ScriptAction.Up:
+                if (!float.IsNaN(e.vector.X)) _pointer = e.vector;
+                target.PointerUp(_pointer);
+                break;
+            case ScriptAction.Click:
+                _pointer = e.vector;
+                target.PointerDown(e.vector);
+                _pendingUp = true;
+                break;
+            case ScriptAction.Key:
+                target.KeyDown(e.key);
+                _pendingKeys.Add(e.key);
+                break;
+            case ScriptAction.KeyDown: target.KeyDown(e.key); break;
+            case ScriptAction.KeyUp: target.KeyUp(e.key); break;
+            case ScriptAction.Text: target.Type(e.text); break;
+            case ScriptAction.Scroll: target.Scroll(e.vector); break;
+            case ScriptAction.Resize: target.Resize((int)e.vector.X, (int)e.vector.Y); break;
         }
     }
 }
