@@ -8,6 +8,9 @@ internal sealed class FrameStats
     /// <summary>Frames at the start (loading, first uploads) that the report leaves out.</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>Frames before the allocation count starts: first-use growth and the runtime's own tuning of hot code.</summary>
+    public const int AllocationWarmUpFrames = 300;
+
     private readonly List<float> _work = new(1 << 16);
     private readonly List<float> _interval = new(1 << 16);
     private long _allocatedAtWarmUp = -1;
@@ -17,7 +20,7 @@ internal sealed class FrameStats
     {
         _work.Add((float)(workSeconds * 1000.0));
         _interval.Add((float)(intervalSeconds * 1000.0));
-        if (_work.Count == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (_work.Count == AllocationWarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -35,10 +38,11 @@ internal sealed class FrameStats
                    Line("work", work) + "\n" + Line("interval", interval) + "\n";
         double fps = 1000.0 / Percentile(interval, 0.5);
         text += string.Format(CultureInfo.InvariantCulture, "  median rate {0:F1} frames per second", fps);
-        if (_allocatedAtWarmUp >= 0 && _work.Count > WarmUpFrames)
+        if (_allocatedAtWarmUp >= 0 && _work.Count > AllocationWarmUpFrames)
         {
-            double perFrame = (double)(_allocatedAtEnd - _allocatedAtWarmUp) / (_work.Count - WarmUpFrames);
-            text += string.Format(CultureInfo.InvariantCulture, "\n  allocated {0:F1} bytes per frame after warm-up (main thread)", perFrame);
+            double perFrame = (double)(_allocatedAtEnd - _allocatedAtWarmUp) / (_work.Count - AllocationWarmUpFrames);
+            text += string.Format(CultureInfo.InvariantCulture, "\n  allocated {0:F1} bytes per frame after the first {1} frames (main thread)",
+                perFrame, AllocationWarmUpFrames);
         }
         return text;
     }

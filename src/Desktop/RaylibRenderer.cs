@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Raylib_cs.Shader _lit;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _unlitMaterial;
-    private int _lightDirection, _lightColor, _ambientSky, _ambientGround;
+    private int _lightDirection, _lightColor, _ambientSky, _ambientGround, _cameraPosition;
     private EngineRuntime? _runtime;
     private long _frame;
 
@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(_lit, "ambientSky");
         _ambientGround = Raylib.GetShaderLocation(_lit, "ambientGround");
+        _cameraPosition = Raylib.GetShaderLocation(_lit, "cameraPosition");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _unlitMaterial = Raylib.LoadMaterialDefault();
@@ -78,6 +79,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // The engine's front faces run clockwise; the graphics library's default front is counter-clockwise.
         Rlgl.SetCullFace(0);
         SetLighting(frame);
+        Raylib.SetShaderValue(_lit, _cameraPosition, pass.position, ShaderUniformDataType.Vec3);
 
         for (int i = 0; i < pass.opaqueCount; i++) DrawMeshItem(pass.opaque[i]);
 

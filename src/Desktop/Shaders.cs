@@ -1,8 +1,9 @@
 namespace Desktop;
 
 /// <summary>
-/// The lit shader: flat facets (the primitives' normals are per facet) under one directional light
-/// and a hemisphere of ambient light from sky to ground, times the material's colour and texture.
+/// The lit shader: flat facets under one directional light and a hemisphere of ambient light from sky
+/// to ground, times the material's colour and texture. Each facet's normal comes from the slope of
+/// its surface on screen, so meshes may share vertices between facets and still look cut.
 /// The attribute and uniform names are the ones the window's mesh drawing binds.
 /// </summary>
 internal static class Shaders
@@ -15,15 +16,15 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
+        uniform mat4 matModel;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,18 +34,20 @@ internal static class Shaders
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 cameraPosition;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(cross(dFdy(fragPosition), dFdx(fragPosition)));
+            if (dot(n, cameraPosition - fragPosition) < 0.0) n = -n;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 lit = albedo.rgb * (ambient + lightColor * diffuse);

@@ -56,7 +56,8 @@ internal sealed class WindowHost : IScriptTarget
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: under software rendering it costs about a third of the frame at 100 frames per second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, _options.ProductName);
         if (!Raylib.IsWindowReady())
         {

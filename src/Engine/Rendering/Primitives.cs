@@ -3,12 +3,15 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Low-poly, flat-shaded meshes of simple shapes, centred on the origin: a cube of side 1, a sphere
-/// of diameter 1, a cylinder and a capsule of diameter 1 and height 2 along Y, a 10 x 10 plane facing
-/// up (+Y) and a 1 x 1 quad facing the viewer (-Z).
+/// Low-poly meshes of simple shapes, centred on the origin: a cube of side 1, a sphere of diameter 1,
+/// a cylinder and a capsule of diameter 1 and height 2 along Y, a 10 x 10 plane facing up (+Y) and
+/// a 1 x 1 quad facing the viewer (-Z). Round shapes share their vertices between facets (the lit
+/// shader shades each facet flat by itself), so they stay light to draw.
 /// </summary>
 public static class Primitives
 {
+    private const int RoundSegments = 16;
+
     private static readonly Mesh?[] s_shared = new Mesh?[6];
 
     /// <summary>The shared mesh of a shape (made on first use); do not change it, copy it first.</summary>
@@ -31,13 +34,20 @@ public static class Primitives
     /// <summary>A new mesh of the shape (its own copy).</summary>
     public static Mesh Build(PrimitiveType type)
     {
-        var b = new FlatMeshBuilder();
+        var b = new Builder();
         switch (type)
         {
-            case PrimitiveType.Cube: BuildCube(b); break;
-            case PrimitiveType.Sphere: BuildSphere(b); break;
-            case PrimitiveType.Cylinder: BuildCylinder(b); break;
-            case PrimitiveType.Capsule: BuildCapsule(b); break;
+            case PrimitiveType.Cube:
+                b.Quad(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), -Vector3.UnitZ);
+                b.Quad(new Vector3(0, 0, 0.5f), new Vector3(-0.5f, 0, 0), new Vector3(0, 0.5f, 0), Vector3.UnitZ);
+                b.Quad(new Vector3(0.5f, 0, 0), new Vector3(0, 0, 0.5f), new Vector3(0, 0.5f, 0), Vector3.UnitX);
+                b.Quad(new Vector3(-0.5f, 0, 0), new Vector3(0, 0, -0.5f), new Vector3(0, 0.5f, 0), -Vector3.UnitX);
+                b.Quad(new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0, 0), new Vector3(0, 0, 0.5f), Vector3.UnitY);
+                b.Quad(new Vector3(0, -0.5f, 0), new Vector3(0.5f, 0, 0), new Vector3(0, 0, -0.5f), -Vector3.UnitY);
+                break;
+            case PrimitiveType.Sphere: Sphere(b); break;
+            case PrimitiveType.Cylinder: Cylinder(b); break;
+            case PrimitiveType.Capsule: Capsule(b); break;
             case PrimitiveType.Plane:
                 b.Quad(Vector3.Zero, new Vector3(5f, 0f, 0f), new Vector3(0f, 0f, 5f), Vector3.UnitY);
                 break;
@@ -49,61 +59,52 @@ public static class Primitives
         }
         var mesh = b.ToMesh();
         mesh.name = type.ToString();
+        // The facets lie inside the round shape they approximate; the bounds are the shape's.
+        if (type == PrimitiveType.Sphere) mesh.bounds = new Bounds(Vector3.Zero, Vector3.One);
         return mesh;
     }
 
-    private static void BuildCube(FlatMeshBuilder b)
+    private static void Sphere(Builder b)
     {
-        // (normal, right, up) per face, right and up as seen from outside.
-        b.Quad(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), -Vector3.UnitZ);
-        b.Quad(new Vector3(0, 0, 0.5f), new Vector3(-0.5f, 0, 0), new Vector3(0, 0.5f, 0), Vector3.UnitZ);
-        b.Quad(new Vector3(0.5f, 0, 0), new Vector3(0, 0, 0.5f), new Vector3(0, 0.5f, 0), Vector3.UnitX);
-        b.Quad(new Vector3(-0.5f, 0, 0), new Vector3(0, 0, -0.5f), new Vector3(0, 0.5f, 0), -Vector3.UnitX);
-        b.Quad(new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0, 0), new Vector3(0, 0, 0.5f), Vector3.UnitY);
-        b.Quad(new Vector3(0, -0.5f, 0), new Vector3(0.5f, 0, 0), new Vector3(0, 0, -0.5f), -Vector3.UnitY);
-    }
-
-    private static void BuildSphere(FlatMeshBuilder b)
-    {
-        // An icosahedron split twice: 320 even facets.
+        // An icosahedron with each face cut into nine: 180 even facets over 92 vertices.
+        const int cuts = 3;
         float t = (1f + MathF.Sqrt(5f)) / 2f;
-        var corners = new List<Vector3>
-        {
+        Vector3[] corners =
+        [
             new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
             new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
             new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        };
+        ];
         int[] faces =
         [
             0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
             3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
         ];
-        var triangles = new List<(Vector3, Vector3, Vector3)>();
-        for (int i = 0; i < faces.Length; i += 3)
-            triangles.Add((Vector3.Normalize(corners[faces[i]]), Vector3.Normalize(corners[faces[i + 1]]), Vector3.Normalize(corners[faces[i + 2]])));
-        for (int level = 0; level < 2; level++)
+        var known = new Dictionary<(int, int, int), int>();
+        int Point(Vector3 p)
         {
-            var split = new List<(Vector3, Vector3, Vector3)>(triangles.Count * 4);
-            foreach (var (p, q, r) in triangles)
-            {
-                var pq = Vector3.Normalize(p + q);
-                var qr = Vector3.Normalize(q + r);
-                var rp = Vector3.Normalize(r + p);
-                split.Add((p, pq, rp));
-                split.Add((q, qr, pq));
-                split.Add((r, rp, qr));
-                split.Add((pq, qr, rp));
-            }
-            triangles = split;
+            var unit = Vector3.Normalize(p);
+            // Points on shared edges meet again from the neighbouring face: find them by position.
+            var key = ((int)MathF.Round(unit.X * 1e4f), (int)MathF.Round(unit.Y * 1e4f), (int)MathF.Round(unit.Z * 1e4f));
+            if (known.TryGetValue(key, out int index)) return index;
+            var uv = new Vector2(MathF.Atan2(unit.X, unit.Z) / (2f * MathF.PI) + 0.5f, MathF.Asin(Math.Clamp(unit.Y, -1f, 1f)) / MathF.PI + 0.5f);
+            b.Vertex(unit * 0.5f, unit, uv);
+            return known[key] = b.VertexCount - 1;
         }
-        foreach (var (p, q, r) in triangles)
-            b.Triangle(p * 0.5f, q * 0.5f, r * 0.5f, Vector3.Zero, SphereUv(p), SphereUv(q), SphereUv(r));
+        for (int f = 0; f < faces.Length; f += 3)
+        {
+            var p = corners[faces[f]];
+            var q = corners[faces[f + 1]];
+            var r = corners[faces[f + 2]];
+            int At(int i, int j) => Point(p + (q - p) * i / cuts + (r - p) * j / cuts);
+            for (int i = 0; i < cuts; i++)
+            for (int j = 0; j < cuts - i; j++)
+            {
+                b.Triangle(At(i, j), At(i + 1, j), At(i, j + 1), Vector3.Zero);
+                if (i + j + 2 <= cuts) b.Triangle(At(i + 1, j), At(i + 1, j + 1), At(i, j + 1), Vector3.Zero);
+            }
+        }
     }
-
-    private static Vector2 SphereUv(Vector3 unit) =>
-        new(MathF.Atan2(unit.X, unit.Z) / (2f * MathF.PI) + 0.5f, MathF.Asin(Math.Clamp(unit.Y, -1f, 1f)) / MathF.PI + 0.5f);
-
-    private const int RoundSegments = 20;
 
     private static Vector3 Around(int i, float radius, float y)
     {
@@ -111,109 +112,129 @@ public static class Primitives
         return new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius);
     }
 
-    private static void BuildCylinder(FlatMeshBuilder b)
+    /// <summary>A ring of vertices at a height (the first repeated at the end, where the texture wraps); answers the first index.</summary>
+    private static int Ring(Builder b, float radius, float y, float v, Vector3 centre)
+    {
+        int start = b.VertexCount;
+        for (int i = 0; i <= RoundSegments; i++)
+        {
+            var p = Around(i, radius, y);
+            b.Vertex(p, Vectors.Normalized(p - centre), new Vector2((float)i / RoundSegments, v));
+        }
+        return start;
+    }
+
+    /// <summary>Joins two rings with facets facing away from the axis.</summary>
+    private static void Band(Builder b, int lower, int upper, float y)
     {
         for (int i = 0; i < RoundSegments; i++)
         {
-            var b0 = Around(i, 0.5f, -1f);
-            var b1 = Around(i + 1, 0.5f, -1f);
-            var t0 = Around(i, 0.5f, 1f);
-            var t1 = Around(i + 1, 0.5f, 1f);
-            float u0 = (float)i / RoundSegments, u1 = (float)(i + 1) / RoundSegments;
-            b.Triangle(b0, t0, t1, Vector3.Zero, new(u0, 0), new(u0, 1), new(u1, 1), sideAxis: true);
-            b.Triangle(b0, t1, b1, Vector3.Zero, new(u0, 0), new(u1, 1), new(u1, 0), sideAxis: true);
-            b.Triangle(new Vector3(0, 1f, 0), t0, t1, new Vector3(0, -1f, 0), new(0.5f, 0.5f), CapUv(t0), CapUv(t1));
-            b.Triangle(new Vector3(0, -1f, 0), b1, b0, new Vector3(0, 1f, 0), new(0.5f, 0.5f), CapUv(b1), CapUv(b0));
+            var axis = new Vector3(0f, y, 0f);
+            b.Triangle(lower + i, upper + i, upper + i + 1, axis, alongAxis: true);
+            b.Triangle(lower + i, upper + i + 1, lower + i + 1, axis, alongAxis: true);
         }
     }
 
-    private static Vector2 CapUv(Vector3 p) => new(p.X + 0.5f, p.Z + 0.5f);
-
-    private static void BuildCapsule(FlatMeshBuilder b)
+    private static void Cap(Builder b, float y, Vector3 normal)
     {
-        const int rings = 5;
-        // Latitude rows from the bottom pole to the top pole; the equator row repeats for the straight part.
-        var rows = new List<(float y, float radius, Vector3 centre)>();
+        int centre = b.VertexCount;
+        b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        for (int i = 0; i <= RoundSegments; i++)
+        {
+            var p = Around(i, 0.5f, y);
+            b.Vertex(p, normal, new Vector2(p.X + 0.5f, p.Z + 0.5f));
+        }
+        for (int i = 0; i < RoundSegments; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i, new Vector3(0f, -y, 0f));
+    }
+
+    private static void Cylinder(Builder b)
+    {
+        // The side's normals point straight out from the axis.
+        int lower = Ring(b, 0.5f, -1f, 0f, new Vector3(0f, -1f, 0f));
+        int upper = Ring(b, 0.5f, 1f, 1f, new Vector3(0f, 1f, 0f));
+        Band(b, lower, upper, 0f);
+        Cap(b, 1f, Vector3.UnitY);
+        Cap(b, -1f, -Vector3.UnitY);
+    }
+
+    private static void Capsule(Builder b)
+    {
+        const int rings = 4;
+        // Latitude rows from the bottom pole to the top pole; the hemispheres' centres sit at y = -0.5 and 0.5.
+        var rows = new List<int>();
         for (int r = 0; r <= rings; r++)
         {
             float a = -MathF.PI / 2f + r * (MathF.PI / 2f) / rings;
-            rows.Add((-0.5f + MathF.Sin(a) * 0.5f, MathF.Cos(a) * 0.5f, new Vector3(0, -0.5f, 0)));
+            var centre = new Vector3(0f, -0.5f, 0f);
+            float y = -0.5f + MathF.Sin(a) * 0.5f;
+            rows.Add(Ring(b, MathF.Cos(a) * 0.5f, y, (y + 1f) / 2f, centre));
         }
         for (int r = 0; r <= rings; r++)
         {
             float a = r * (MathF.PI / 2f) / rings;
-            rows.Add((0.5f + MathF.Sin(a) * 0.5f, MathF.Cos(a) * 0.5f, new Vector3(0, 0.5f, 0)));
+            var centre = new Vector3(0f, 0.5f, 0f);
+            float y = 0.5f + MathF.Sin(a) * 0.5f;
+            rows.Add(Ring(b, MathF.Cos(a) * 0.5f, y, (y + 1f) / 2f, centre));
         }
         for (int r = 0; r + 1 < rows.Count; r++)
         {
-            var (y0, r0, c0) = rows[r];
-            var (y1, r1, c1) = rows[r + 1];
-            var centre = (c0 + c1) * 0.5f;
-            float v0 = (y0 + 1f) / 2f, v1 = (y1 + 1f) / 2f;
+            int lower = rows[r], upper = rows[r + 1];
+            float y0 = b.Position(lower).Y, y1 = b.Position(upper).Y;
+            var inside = new Vector3(0f, Math.Clamp((y0 + y1) * 0.5f, -0.5f, 0.5f), 0f);
             for (int i = 0; i < RoundSegments; i++)
             {
-                var p00 = Around(i, r0, y0);
-                var p01 = Around(i + 1, r0, y0);
-                var p10 = Around(i, r1, y1);
-                var p11 = Around(i + 1, r1, y1);
-                float u0 = (float)i / RoundSegments, u1 = (float)(i + 1) / RoundSegments;
-                if (r1 > 1e-4f) b.Triangle(p00, p10, p11, centre, new(u0, v0), new(u0, v1), new(u1, v1));
-                if (r0 > 1e-4f) b.Triangle(p00, p11, p01, centre, new(u0, v0), new(u1, v1), new(u1, v0));
+                // At the poles a ring shrinks to a point: only one facet of each pair has area.
+                if (Vector3.Distance(b.Position(upper + i), b.Position(upper + i + 1)) > 1e-5f)
+                    b.Triangle(lower + i, upper + i, upper + i + 1, inside);
+                if (Vector3.Distance(b.Position(lower + i), b.Position(lower + i + 1)) > 1e-5f)
+                    b.Triangle(lower + i, upper + i + 1, lower + i + 1, inside);
             }
         }
     }
 
-    /// <summary>Collects triangles with their own corners, so that each facet has one normal.</summary>
-    private sealed class FlatMeshBuilder
+    /// <summary>Collects vertices and triangles; triangles are turned so that their front faces away from the inside.</summary>
+    private sealed class Builder
     {
         private readonly List<Vector3> _vertices = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uv = new();
         private readonly List<int> _triangles = new();
 
+        public int VertexCount => _vertices.Count;
+        public Vector3 Position(int i) => _vertices[i];
+        public void SetNormal(int i, Vector3 n) => _normals[i] = n;
+
+        public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            _vertices.Add(position);
+            _normals.Add(normal);
+            _uv.Add(uv);
+        }
+
         /// <summary>A rectangle around its centre with half-axes right and up (as seen from the front) facing the normal.</summary>
         public void Quad(Vector3 centre, Vector3 right, Vector3 up, Vector3 normal)
         {
             int start = _vertices.Count;
-            _vertices.Add(centre - right - up);
-            _vertices.Add(centre - right + up);
-            _vertices.Add(centre + right + up);
-            _vertices.Add(centre + right - up);
-            _uv.Add(new(0, 0));
-            _uv.Add(new(0, 1));
-            _uv.Add(new(1, 1));
-            _uv.Add(new(1, 0));
-            for (int i = 0; i < 4; i++) _normals.Add(normal);
+            Vertex(centre - right - up, normal, new(0, 0));
+            Vertex(centre - right + up, normal, new(0, 1));
+            Vertex(centre + right + up, normal, new(1, 1));
+            Vertex(centre + right - up, normal, new(1, 0));
             _triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
 
         /// <summary>
-        /// A facet whose front faces away from <paramref name="inside"/> (a point of the solid; with
-        /// <paramref name="sideAxis"/>, the point on the Y axis at the facet's height).
+        /// A facet whose front faces away from <paramref name="inside"/> (with <paramref name="alongAxis"/>,
+        /// away from the Y axis at the facet's height).
         /// </summary>
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Vector2 ua, Vector2 ub, Vector2 uc, bool sideAxis = false)
+        public void Triangle(int a, int b, int c, Vector3 inside, bool alongAxis = false)
         {
-            var n = Mesh.FaceNormal(a, b, c);
-            var centroid = (a + b + c) / 3f;
-            var from = sideAxis ? new Vector3(0f, centroid.Y, 0f) : inside;
-            if (Vector3.Dot(n, centroid - from) < 0f)
-            {
-                (b, c) = (c, b);
-                (ub, uc) = (uc, ub);
-                n = -n;
-            }
-            n = Vectors.Normalized(n);
-            int start = _vertices.Count;
-            _vertices.Add(a);
-            _vertices.Add(b);
-            _vertices.Add(c);
-            _uv.Add(ua);
-            _uv.Add(ub);
-            _uv.Add(uc);
-            _normals.Add(n);
-            _normals.Add(n);
-            _normals.Add(n);
-            _triangles.AddRange([start, start + 1, start + 2]);
+            var pa = _vertices[a];
+            var pb = _vertices[b];
+            var pc = _vertices[c];
+            var centroid = (pa + pb + pc) / 3f;
+            var from = alongAxis ? new Vector3(0f, centroid.Y, 0f) : inside;
+            if (Vector3.Dot(Mesh.FaceNormal(pa, pb, pc), centroid - from) < 0f) (b, c) = (c, b);
+            _triangles.AddRange([a, b, c]);
         }
 
         public Mesh ToMesh()

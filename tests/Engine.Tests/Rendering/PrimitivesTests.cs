@@ -18,7 +18,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_facet_faces_outward_the_way_its_normals_point(PrimitiveType type, Vector3 size)
+    public void Every_facet_faces_outward_and_its_normals_lean_the_same_way(PrimitiveType type, Vector3 size)
     {
         var mesh = Primitives.Build(type);
         var v = mesh.vertices;
@@ -38,7 +38,7 @@ public class PrimitivesTests
             var face = Mesh.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]);
             Assert.True(face.Length() > 1e-6f, $"{type}: degenerate triangle {i / 3}");
             var unit = Vector3.Normalize(face);
-            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(unit, n[t[i + k]]) > 0.999f, $"{type}: triangle {i / 3} is flat-shaded by its own normal");
+            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(unit, n[t[i + k]]) > 0.5f, $"{type}: the normals of triangle {i / 3} lean its way");
             var centroid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
             Assert.True(Vector3.Dot(unit, outward(centroid)) > 0f, $"{type}: triangle {i / 3} faces inward");
         }
@@ -46,6 +46,7 @@ public class PrimitivesTests
         Assert.Equal(size.Y, mesh.bounds.size.Y, 3);
         Assert.Equal(size.Z, mesh.bounds.size.Z, 3);
         Assert.Equal(Vector3.Zero, mesh.bounds.center);
+        Assert.All(n, normal => Assert.Equal(1f, normal.Length(), 3));
     }
 
     [Fact]
