@@ -12,8 +12,8 @@ public static class LoadScene
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0f, 9f, -16f);
-        cameraObject.transform.LookAt(new Vector3(0f, 0f, 2f));
+        cameraObject.transform.position = new Vector3(0f, 17f, -17f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0f, 2.5f));
         cameraObject.AddComponent<Camera>().fieldOfView = 55f;
         var sun = new SceneObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
@@ -25,7 +25,7 @@ public static class LoadScene
         for (int i = 0; i < Primitives; i++)
         {
             var o = global::Engine.Primitives.Create(shapes[i % shapes.Length], "Shape" + i);
-            o.transform.position = new Vector3(i % 20 - 9.5f, 0.5f, i / 20 * 1.6f - 6f);
+            o.transform.position = new Vector3((i % 10 - 4.5f) * 1.1f, 0.5f, i / 10 * 1.1f - 8f);
             o.transform.localScale = new Vector3(0.8f);
             o.GetComponent<MeshRenderer>()!.sharedMaterial = materials[i % materials.Length];
             o.AddComponent<Spinner>().speed = 30f + i % 7 * 10f;

@@ -65,15 +65,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(frame, pass, x, y, w, h, toTexture);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(pass.projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(pass.view));
+        PushMatrices(pass.projection, pass.view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The engine's front faces run clockwise; the graphics library's default front is counter-clockwise.
@@ -85,9 +77,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        bool culling = true;
         for (int i = 0; i < pass.transparentCount; i++)
         {
             ref var item = ref pass.transparent[i];
+            // Meshes hide their back faces; sprites, texts and canvases show from both sides.
+            bool cull = item.renderer is MeshRenderer;
+            if (cull != culling)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (cull) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+                culling = cull;
+            }
             switch (item.renderer)
             {
                 case MeshRenderer:
@@ -109,10 +111,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        PopMatrices();
 
         if (pass.canvasCount > 0)
         {
@@ -162,35 +161,50 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Vertex2f(x, y);
     }
 
-    /// <summary>A 2D projection over a rectangle of the target, y up.</summary>
-    private static void BeginScreen(float left, float bottom, float width, float height)
+    // The batch's projection and view, set directly and put back afterwards: pushing the library's
+    // model-view matrix would switch it to transforming vertices on its own.
+    private readonly Matrix4x4[] _savedProjection = new Matrix4x4[4];
+    private readonly Matrix4x4[] _savedView = new Matrix4x4[4];
+    private int _saved;
+
+    /// <summary>Flushes what was drawn with the old matrices, then draws with these (row-vector matrices of the engine).</summary>
+    private void PushMatrices(in Matrix4x4 projection, in Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        _savedProjection[_saved] = Rlgl.GetMatrixProjection();
+        _savedView[_saved] = Rlgl.GetMatrixModelview();
+        _saved++;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private void PopMatrices()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _saved--;
+        Rlgl.SetMatrixProjection(_savedProjection[_saved]);
+        Rlgl.SetMatrixModelView(_savedView[_saved]);
+    }
+
+    /// <summary>A 2D projection over a rectangle of the target, y up.</summary>
+    private void BeginScreen(float left, float bottom, float width, float height)
+    {
         float r = left + width, t = bottom + height;
-        Rlgl.MultMatrixf(new Matrix4x4(
-            2f / width, 0f, 0f, -(r + left) / width,
-            0f, 2f / height, 0f, -(t + bottom) / height,
+        var ortho = new Matrix4x4(
+            2f / width, 0f, 0f, 0f,
+            0f, 2f / height, 0f, 0f,
             0f, 0f, -1f, 0f,
-            0f, 0f, 0f, 1f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+            -(r + left) / width, -(t + bottom) / height, 0f, 1f);
+        PushMatrices(ortho, Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static void EndScreen()
+    private void EndScreen()
     {
-        Rlgl.DrawRenderBatchActive();
+        PopMatrices();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     private void SetLighting(RenderFrame frame)
@@ -242,6 +256,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A rectangle of the object's plane, corners clockwise from the lower left like the engine's front faces.</summary>
     private static void Quad3(in Matrix4x4 world, Vector2 min, Vector2 max, float u0, float v0, float u1, float v1)
     {
         var p00 = Vector3.Transform(new Vector3(min.X, min.Y, 0f), world);
@@ -250,12 +265,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var p10 = Vector3.Transform(new Vector3(max.X, min.Y, 0f), world);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex3f(p00.X, p00.Y, p00.Z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex3f(p01.X, p01.Y, p01.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
     }
 
     private void DrawTextMesh(TextMesh text, in Matrix4x4 world)

@@ -19,8 +19,8 @@ public static class StartScene
         RenderSettings.ambientGroundColor = new Color(0.44f, 0.4f, 0.38f);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0f, 5.2f, -10.5f);
-        cameraObject.transform.LookAt(new Vector3(0f, 2.3f, 0.5f));
+        cameraObject.transform.position = new Vector3(0f, 8.5f, -19.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 1.6f, 0.5f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 52f;
         camera.clearFlags = CameraClearFlags.Skybox;
