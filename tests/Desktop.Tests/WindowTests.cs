@@ -45,6 +45,59 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(centre.g, 58, 70);
         Assert.InRange(centre.b, 20, 32);
         Assert.True(IsBackground(shot.GetPixel(10, 10)), "the corners show the background");
+        // The front face (1 wide at 2.5 ahead, 60 degrees of view high) spans 270 +- 166 pixels.
+        Assert.False(IsBackground(shot.GetPixel(110, 480)), "inside the cube's left edge");
+        Assert.True(IsBackground(shot.GetPixel(98, 480)), "outside the cube's left edge");
+        Assert.False(IsBackground(shot.GetPixel(430, 480)), "inside the cube's right edge");
+        Assert.True(IsBackground(shot.GetPixel(442, 480)), "outside the cube's right edge");
+    }
+
+    [WindowFact]
+    public void Objects_show_where_the_camera_puts_them()
+    {
+        var points = new[] { new Vector3(0f, 0f, 3f), new Vector3(1.5f, 1.2f, 5f), new Vector3(-2f, -0.5f, 6f) };
+        var colors = new[] { Color.red, Color.green, Color.blue };
+        void Scene(Scene _)
+        {
+            // A sky of one colour: the sky is drawn like the UI, over the cleared view.
+            var cam = SolidCamera();
+            cam.clearFlags = CameraClearFlags.Skybox;
+            RenderSettings.skyTopColor = Background;
+            RenderSettings.skyHorizonColor = Background;
+            cam.transform.position = new Vector3(2f, 2.5f, -3f);
+            cam.transform.LookAt(new Vector3(0f, 0.5f, 4f));
+            for (int i = 0; i < points.Length; i++)
+            {
+                var o = Primitives.Create(PrimitiveType.Sphere);
+                o.transform.position = points[i];
+                o.transform.localScale = new Vector3(0.4f);
+                o.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find(Shader.UnlitName)!) { color = colors[i] };
+            }
+            // UI drawn over the view must leave the next frame's view as it was.
+            var canvas = new SceneObject("Canvas", typeof(RectTransform));
+            canvas.AddComponent<Canvas>();
+            var corner = new SceneObject("Corner", typeof(RectTransform));
+            corner.transform.SetParent(canvas.transform, false);
+            var rt = (RectTransform)corner.transform;
+            rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+            rt.sizeDelta = new Vector2(40f, 40f);
+            corner.AddComponent<Image>();
+        }
+        Assert.Equal(0, _run.Run(Scene, frames: 5));
+        var shot = _run.ReadScreenshot();
+
+        // The engine's own view of the same scene says where each sphere is.
+        using var host = new HeadlessHost();
+        SceneManager.RegisterScene("Same", Scene);
+        host.Start("Same");
+        var camera = Camera.main!;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var at = camera.WorldToScreenPoint(points[i]);
+            Assert.Equal((Color32)colors[i], (Color32)shot.GetPixel((int)at.X, (int)at.Y));
+            var beside = camera.WorldToScreenPoint(points[i] + camera.transform.right * 0.4f);
+            Assert.True(IsBackground(shot.GetPixel((int)beside.X, (int)beside.Y)), $"beside sphere {i}");
+        }
     }
 
     [WindowFact]
@@ -163,5 +216,51 @@ public sealed class WindowTests : IDisposable
         Assert.True(IsBackground(shot.GetPixel((int)(right + 6f), (int)(top - size / 2f))), "right of the panel");
         Assert.True(IsBackground(shot.GetPixel((int)(right - size / 2f), (int)(top + 6f))), "above the panel");
         Assert.True(IsBackground(shot.GetPixel((int)(right - size - 6f), (int)(top - size / 2f))), "left of the panel");
+    }
+
+    private static Texture2D? s_picture;
+
+    /// <summary>Takes a picture with a camera that is not drawn every frame, the way a game takes a snapshot.</summary>
+    private sealed class Photographer : ScriptComponent
+    {
+        public Camera? lens;
+
+        protected override void Update()
+        {
+            if (Time.frameCount != 3 || lens is null) return;
+            var target = RenderTexture.GetTemporary(64, 64);
+            lens.targetTexture = target;
+            lens.Render();
+            RenderTexture.active = target;
+            s_picture = new Texture2D(64, 64);
+            s_picture.ReadPixels(new Rect(0f, 0f, 64f, 64f), 0, 0);
+            RenderTexture.active = null;
+            lens.targetTexture = null;
+            RenderTexture.ReleaseTemporary(target);
+        }
+    }
+
+    [WindowFact]
+    public void A_camera_drawn_into_a_texture_reads_back_its_picture_upright()
+    {
+        s_picture = null;
+        int code = _run.Run(_ =>
+        {
+            SolidCamera();
+            var lens = new SceneObject("Lens").AddComponent<Camera>();
+            lens.clearFlags = CameraClearFlags.SolidColor;
+            lens.backgroundColor = Color.white;
+            lens.enabled = false;
+            // Above the lens's view axis: the top of the picture.
+            var cube = Primitives.Create(PrimitiveType.Cube);
+            cube.transform.position = new Vector3(0f, 0.6f, 3f);
+            cube.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find(Shader.UnlitName)!) { color = Color.red };
+            new SceneObject("Photographer").AddComponent<Photographer>().lens = lens;
+        }, frames: 6);
+
+        Assert.Equal(0, code);
+        Assert.NotNull(s_picture);
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)s_picture!.GetPixel(32, 44));
+        Assert.Equal(new Color32(255, 255, 255, 255), (Color32)s_picture.GetPixel(32, 12));
     }
 }
