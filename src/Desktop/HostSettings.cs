@@ -29,49 +29,33 @@ internal sealed class HostSettings
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value()
+            string option = args[i];
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data"
+                ? i + 1 < args.Count ? args[++i] : null
+                : "";
+            if (value is null)
             {
-                if (i + 1 < args.Count) return args[++i];
+                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option == "--frames" ? "number" : "file name")}.";
                 return null;
             }
-            switch (arg)
+            switch (option)
             {
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out s.frames) || s.frames <= 0)
-                        return Fail(out error, "--frames needs a whole number of frames above 0.");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out s.frames) || s.frames <= 0)
+                    {
+                        error = "--frames needs a whole number of frames above 0.";
+                        return null;
+                    }
                     break;
-                case "--screenshot":
-                    s.screenshot = Value() ?? Fail<string>(out error, "--screenshot needs a file name.");
-                    if (s.screenshot is null) return null;
-                    break;
-                case "--input":
-                    s.inputFile = Value() ?? Fail<string>(out error, "--input needs a file name.");
-                    if (s.inputFile is null) return null;
-                    break;
-                case "--data":
-                    s.dataFolder = Value() ?? Fail<string>(out error, "--data needs a folder.");
-                    if (s.dataFolder is null) return null;
-                    break;
-                case "--fps-report":
-                    s.fpsReport = true;
-                    break;
+                case "--screenshot": s.screenshot = value; break;
+                case "--input": s.inputFile = value; break;
+                case "--data": s.dataFolder = value; break;
+                case "--fps-report": s.fpsReport = true; break;
                 default:
-                    return Fail(out error, $"Unknown option '{arg}'.");
+                    error = $"Unknown option '{option}'.";
+                    return null;
             }
         }
         return s;
-    }
-
-    private static HostSettings? Fail(out string? error, string message)
-    {
-        error = message;
-        return null;
-    }
-
-    private static T? Fail<T>(out string? error, string message) where T : class
-    {
-        error = message;
-        return null;
     }
 }

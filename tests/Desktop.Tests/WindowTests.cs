@@ -20,6 +20,26 @@ public sealed class WindowTests : IDisposable
         return cam;
     }
 
+    /// <summary>A scaled screen-space canvas and, under it, a rect object of a size at a position from its anchor.</summary>
+    private static (Transform canvas, SceneObject item) CanvasWith(string name, Vector2 size, Vector2 anchor, Vector2 position)
+    {
+        var canvas = new SceneObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        return (canvas.transform, Child(canvas.transform, name, size, anchor, position));
+    }
+
+    private static SceneObject Child(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 position)
+    {
+        var o = new SceneObject(name, typeof(RectTransform));
+        var rt = (RectTransform)o.transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return o;
+    }
+
     private static bool IsBackground(Color32 c) =>
         Math.Abs(c.r - Background.r) <= 3 && Math.Abs(c.g - Background.g) <= 3 && Math.Abs(c.b - Background.b) <= 3;
 
@@ -74,14 +94,7 @@ public sealed class WindowTests : IDisposable
                 o.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find(Shader.UnlitName)!) { color = colors[i] };
             }
             // UI drawn over the view must leave the next frame's view as it was.
-            var canvas = new SceneObject("Canvas", typeof(RectTransform));
-            canvas.AddComponent<Canvas>();
-            var corner = new SceneObject("Corner", typeof(RectTransform));
-            corner.transform.SetParent(canvas.transform, false);
-            var rt = (RectTransform)corner.transform;
-            rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-            rt.sizeDelta = new Vector2(40f, 40f);
-            corner.AddComponent<Image>();
+            CanvasWith("Corner", new Vector2(80f, 80f), Vector2.Zero, Vector2.Zero).item.AddComponent<Image>();
         }
         Assert.Equal(0, _run.Run(Scene, frames: 5));
         var shot = _run.ReadScreenshot();
@@ -103,18 +116,10 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_label_draws_anti_aliased_text_inside_its_rectangle_and_nothing_outside()
     {
-        RectTransform? label = null;
         int code = _run.Run(_ =>
         {
             SolidCamera();
-            var canvas = new SceneObject("Canvas", typeof(RectTransform));
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var o = new SceneObject("Label", typeof(RectTransform));
-            label = (RectTransform)o.transform;
-            label.SetParent(canvas.transform, false);
-            label.sizeDelta = new Vector2(800f, 200f);
-            label.anchoredPosition = new Vector2(0f, 300f);
+            var (_, o) = CanvasWith("Label", new Vector2(800f, 200f), new Vector2(0.5f, 0.5f), new Vector2(0f, 300f));
             var text = o.AddComponent<Text>();
             text.text = "Привет, Ostrel! Γειά";
             text.fontSize = 64;
@@ -159,19 +164,13 @@ public sealed class WindowTests : IDisposable
         int code = _run.Run(_ =>
         {
             SolidCamera();
-            var canvas = new SceneObject("Canvas", typeof(RectTransform));
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var o = new SceneObject("Button", typeof(RectTransform));
-            var rt = (RectTransform)o.transform;
-            rt.SetParent(canvas.transform, false);
-            rt.sizeDelta = new Vector2(300f, 120f);
-            o.AddComponent<Image>().sprite = UISprites.RoundedRect(24);
-            o.GetComponent<Image>()!.type = Image.Type.Sliced;
+            var centre = new Vector2(0.5f, 0.5f);
+            var (canvas, o) = CanvasWith("Button", new Vector2(300f, 120f), centre, Vector2.Zero);
+            var image = o.AddComponent<Image>();
+            image.sprite = UISprites.RoundedRect(24);
+            image.type = Image.Type.Sliced;
             o.AddComponent<Button>().onClick.AddListener(() => s_clicks++);
-            var background = new SceneObject("Elsewhere", typeof(RectTransform));
-            background.transform.SetParent(canvas.transform, false);
-            ((RectTransform)background.transform).anchoredPosition = new Vector2(0f, -600f);
+            var background = Child(canvas, "Elsewhere", new Vector2(100f, 100f), centre, new Vector2(0f, -600f));
             background.AddComponent<Image>();
             background.AddComponent<Button>().onClick.AddListener(() => s_missedClicks++);
         }, frames: 20, script: """
@@ -193,15 +192,7 @@ public sealed class WindowTests : IDisposable
         int code = _run.Run(_ =>
         {
             SolidCamera();
-            var canvas = new SceneObject("Canvas", typeof(RectTransform));
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var o = new SceneObject("Corner", typeof(RectTransform));
-            var rt = (RectTransform)o.transform;
-            rt.SetParent(canvas.transform, false);
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 1f);
-            rt.sizeDelta = new Vector2(200f, 200f);
-            rt.anchoredPosition = new Vector2(-40f, -40f);
+            var (_, o) = CanvasWith("Corner", new Vector2(200f, 200f), Vector2.One, new Vector2(-40f, -40f));
             o.AddComponent<Image>().color = new Color(1f, 0f, 0f);
         }, frames: 30, script: "5 resize 800 700\n");
 

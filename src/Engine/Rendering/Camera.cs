@@ -10,11 +10,13 @@ namespace Engine;
 /// are pixels from the bottom-left corner; viewport points run 0..1 over the camera's rectangle; the z
 /// of both is the distance in front of the camera along its forward axis.
 /// </summary>
-public sealed class Camera : ScriptComponent
+public sealed class Camera : ScriptComponent, IRegistered
 {
     public const string MainCameraTag = "MainCamera";
 
-    [NonSerialized] internal int _cameraIndex = -1;
+    [NonSerialized] private int _registryIndex = -1;
+
+    int IRegistered.registryIndex { get => _registryIndex; set => _registryIndex = value; }
     private float _fieldOfView = 60f;
     private float _orthographicSize = 5f;
     private float _near = 0.3f;
@@ -219,12 +221,12 @@ public sealed class Camera : ScriptComponent
     internal override void EngineEnable()
     {
         base.EngineEnable();
-        EngineRuntime.Require().render.AddCamera(this);
+        EngineRuntime.Require().render.cameras.Add(this);
     }
 
     internal override void EngineDisable()
     {
-        EngineRuntime.current?.render.RemoveCamera(this);
+        EngineRuntime.current?.render.cameras.Remove(this);
         base.EngineDisable();
     }
 }

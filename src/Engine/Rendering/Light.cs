@@ -6,9 +6,11 @@ namespace Engine;
 /// A light. The scene is lit by one directional light, the first one enabled, shining along its
 /// object's forward (+Z) direction, plus the ambient light of <see cref="RenderSettings"/>.
 /// </summary>
-public sealed class Light : ScriptComponent
+public sealed class Light : ScriptComponent, IRegistered
 {
-    [NonSerialized] internal int _lightIndex = -1;
+    [NonSerialized] private int _registryIndex = -1;
+
+    int IRegistered.registryIndex { get => _registryIndex; set => _registryIndex = value; }
 
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;
@@ -20,12 +22,12 @@ public sealed class Light : ScriptComponent
     internal override void EngineEnable()
     {
         base.EngineEnable();
-        EngineRuntime.Require().render.AddLight(this);
+        EngineRuntime.Require().render.lights.Add(this);
     }
 
     internal override void EngineDisable()
     {
-        EngineRuntime.current?.render.RemoveLight(this);
+        EngineRuntime.current?.render.lights.Remove(this);
         base.EngineDisable();
     }
 }

@@ -5,8 +5,8 @@ internal sealed class RenderState
 {
     internal Renderer?[] renderers = new Renderer?[64];
     internal int rendererCount;
-    internal readonly List<Camera> cameras = new();
-    internal readonly List<Light> lights = new();
+    internal readonly RegistryList<Camera> cameras = new();
+    internal readonly RegistryList<Light> lights = new();
     internal readonly List<(string name, int id)> sortingLayers = [(SortingLayer.DefaultName, 0)];
     private readonly List<RenderTexture> _temporaries = new();
 
@@ -44,36 +44,6 @@ internal sealed class RenderState
         last._renderIndex = i;
         renderers[rendererCount] = null;
         r._renderIndex = -1;
-    }
-
-    public void AddCamera(Camera c)
-    {
-        if (c._cameraIndex >= 0) return;
-        c._cameraIndex = cameras.Count;
-        cameras.Add(c);
-    }
-
-    public void RemoveCamera(Camera c)
-    {
-        if (c._cameraIndex < 0) return;
-        cameras.RemoveAt(c._cameraIndex);
-        for (int i = c._cameraIndex; i < cameras.Count; i++) cameras[i]._cameraIndex = i;
-        c._cameraIndex = -1;
-    }
-
-    public void AddLight(Light l)
-    {
-        if (l._lightIndex >= 0) return;
-        l._lightIndex = lights.Count;
-        lights.Add(l);
-    }
-
-    public void RemoveLight(Light l)
-    {
-        if (l._lightIndex < 0) return;
-        lights.RemoveAt(l._lightIndex);
-        for (int i = l._lightIndex; i < lights.Count; i++) lights[i]._lightIndex = i;
-        l._lightIndex = -1;
     }
 
     public Camera? MainCamera()

@@ -8,10 +8,13 @@ namespace Engine;
 /// same object when there is one. A world-space canvas is placed like any object. Canvases draw in
 /// <see cref="sortingOrder"/>, higher on top; a disabled canvas hides everything under it.
 /// </summary>
-public sealed class Canvas : ScriptComponent
+public sealed class Canvas : ScriptComponent, IRegistered
 {
-    [NonSerialized] internal int _canvasIndex = -1;
+    [NonSerialized] private int _registryIndex = -1;
+
     [NonSerialized] internal CanvasDraw? _draw;
+
+    int IRegistered.registryIndex { get => _registryIndex; set => _registryIndex = value; }
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -79,12 +82,12 @@ public sealed class Canvas : ScriptComponent
     internal override void EngineEnable()
     {
         base.EngineEnable();
-        EngineRuntime.Require().ui.AddCanvas(this);
+        EngineRuntime.Require().ui.canvases.Add(this);
     }
 
     internal override void EngineDisable()
     {
-        EngineRuntime.current?.ui.RemoveCanvas(this);
+        EngineRuntime.current?.ui.canvases.Remove(this);
         base.EngineDisable();
     }
 }

@@ -16,7 +16,6 @@ public class Selectable : ScriptComponent, IPointerDownHandler, IPointerUpHandle
 
     private bool _interactable = true;
 
-    [NonSerialized] internal int _selectableIndex = -1;
     /// <summary>Whether the canvas groups above let it react (as of the last layout pass).</summary>
     [NonSerialized] internal bool _groupsAllow = true;
     [NonSerialized] private bool _pointerInside;
@@ -81,15 +80,8 @@ public class Selectable : ScriptComponent, IPointerDownHandler, IPointerUpHandle
         base.EngineAwake();
     }
 
-    internal override void EngineEnable()
-    {
-        base.EngineEnable();
-        EngineRuntime.Require().ui.AddSelectable(this);
-    }
-
     internal override void EngineDisable()
     {
-        EngineRuntime.current?.ui.RemoveSelectable(this);
         _pointerDown = _pointerInside = false;
         if (targetGraphic is { } g && g) g._tint = Color.white;
         base.EngineDisable();

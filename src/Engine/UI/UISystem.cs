@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The UI of one runtime: the enabled canvases and selectables, the layout pass that places
+/// The UI of one runtime: the enabled canvases, the layout pass that places
 /// screen-space canvases and walks every canvas tree in drawing order (collecting what to draw and
 /// what catches the pointer), and the pointer and typing events of each frame.
 /// </summary>
@@ -41,8 +41,7 @@ internal sealed class UISystem
     }
 
     private readonly EngineRuntime _runtime;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Selectable> _selectables = new();
+    internal readonly RegistryList<Canvas> canvases = new();
     private readonly List<PointerState> _pointers = new();
 
     private Canvas[] _roots = new Canvas[8];
@@ -63,36 +62,6 @@ internal sealed class UISystem
 
     /// <summary>The root canvases of the last layout, in drawing order (lowest priority first).</summary>
     public ReadOnlySpan<Canvas> Roots => _roots.AsSpan(0, _rootCount);
-
-    public void AddCanvas(Canvas c)
-    {
-        if (c._canvasIndex >= 0) return;
-        c._canvasIndex = _canvases.Count;
-        _canvases.Add(c);
-    }
-
-    public void RemoveCanvas(Canvas c)
-    {
-        if (c._canvasIndex < 0) return;
-        _canvases.RemoveAt(c._canvasIndex);
-        for (int i = c._canvasIndex; i < _canvases.Count; i++) _canvases[i]._canvasIndex = i;
-        c._canvasIndex = -1;
-    }
-
-    public void AddSelectable(Selectable s)
-    {
-        if (s._selectableIndex >= 0) return;
-        s._selectableIndex = _selectables.Count;
-        _selectables.Add(s);
-    }
-
-    public void RemoveSelectable(Selectable s)
-    {
-        if (s._selectableIndex < 0) return;
-        _selectables.RemoveAt(s._selectableIndex);
-        for (int i = s._selectableIndex; i < _selectables.Count; i++) _selectables[i]._selectableIndex = i;
-        s._selectableIndex = -1;
-    }
 
     // ---- layout ----
 
@@ -131,7 +100,7 @@ internal sealed class UISystem
     private void CollectRoots()
     {
         _rootCount = 0;
-        foreach (var c in _canvases)
+        foreach (var c in canvases)
         {
             if (!c.isRootCanvas) continue;
             if (_rootCount == _roots.Length)
