@@ -11,6 +11,8 @@ internal sealed class FrameBuilder
 {
     private readonly RenderState _state;
     private readonly RenderFrame _frame = new();
+    // A camera drawn on request gets a frame of its own, so that the frame being drawn stays whole.
+    private readonly RenderFrame _single = new();
     // Cached delegates: sorting with a comparer object would make a delegate per call.
     private static readonly Comparison<DrawItem> s_opaqueOrder = static (a, b) =>
         a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.sequence.CompareTo(b.sequence);
@@ -73,7 +75,7 @@ internal sealed class FrameBuilder
     /// <summary>The pass of one camera alone (a camera drawn on request).</summary>
     public RenderFrame BuildSingle(EngineRuntime runtime, Camera camera)
     {
-        var frame = _frame;
+        var frame = _single;
         frame.screenWidth = runtime.screen.width;
         frame.screenHeight = runtime.screen.height;
         runtime.ui.Layout(forDraw: true);

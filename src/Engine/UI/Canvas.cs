@@ -56,8 +56,11 @@ public sealed class Canvas : ScriptComponent, IRegistered
         if (renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { } cam && cam && cam.targetTexture is null)
             area = cam.pixelRect;
         var scaler = sceneObject.GetComponent<CanvasScaler>();
-        if (scaler is not null && scaler.enabled) scaleFactor = scaler.ScaleFor(area.width, area.height);
-        referencePixelsPerUnit = scaler is not null && scaler.enabled ? scaler.referencePixelsPerUnit : referencePixelsPerUnit;
+        if (scaler is not null && scaler.enabled)
+        {
+            scaleFactor = scaler.ScaleFor(area.width, area.height);
+            referencePixelsPerUnit = scaler.referencePixelsPerUnit;
+        }
         float s = scaleFactor > 0f ? scaleFactor : 1f;
         var rt = rectTransform;
         var size = new Vector2(area.width / s, area.height / s);

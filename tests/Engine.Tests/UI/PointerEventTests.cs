@@ -241,6 +241,28 @@ public class PointerEventTests : EngineTest
     }
 
     [Fact]
+    public void A_world_space_canvas_takes_the_pointer_through_the_main_camera()
+    {
+        var cameraObject = new SceneObject("Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var world = UiBuilder.Canvas("World");
+        world.renderMode = RenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(400f, 400f);
+        world.transform.position = new Vector3(2f, 1f, 0f);
+        world.transform.localScale = new Vector3(0.01f);
+        var clicks = new List<string>();
+        NamedButton(world.transform, "Sign", new Vector2(200f, 100f), Vector2.Zero, clicks);
+        host.Step();
+
+        var onSign = camera.WorldToScreenPoint(new Vector3(2f, 1f, 0f));
+        var besideSign = camera.WorldToScreenPoint(new Vector3(2f, 1.8f, 0f));
+        host.Tap(new Vector2(besideSign.X, besideSign.Y));
+        host.Tap(new Vector2(onSign.X, onSign.Y));
+        Assert.Equal(["Sign"], clicks);
+    }
+
+    [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_run()
     {
         var clicks = new List<string>();
