@@ -82,7 +82,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             ref var item = ref pass.transparent[i];
             // Meshes hide their back faces; sprites, texts and canvases show from both sides.
-            bool cull = item.renderer is MeshRenderer;
+            bool cull = item.renderer is MeshRenderer || item.mesh is not null;
             if (cull != culling)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -93,6 +93,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             switch (item.renderer)
             {
                 case MeshRenderer:
+                case null when item.mesh is not null:
                     DrawMeshItem(item);
                     break;
                 case SpriteRenderer sprite:
@@ -229,10 +230,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawMeshItem(in DrawItem item)
     {
-        var renderer = (MeshRenderer)item.renderer!;
-        var mesh = renderer.CurrentMesh;
+        var renderer = item.renderer as MeshRenderer;
+        var mesh = item.mesh ?? renderer?.CurrentMesh;
         if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpu)) return;
-        var m = renderer.EffectiveMaterial;
+        var m = item.material ?? renderer!.EffectiveMaterial;
         var material = m.shader.isLit ? _litMaterial : _unlitMaterial;
         material.Maps[0].Color = ToRl(m.color, opaque: false);
         material.Maps[0].Texture = _gpu.Texture(m.mainTexture is { } t && t ? t : Engine.Texture2D.whiteTexture);
@@ -243,7 +244,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         var s = sprite.sprite!;
         var (min, max) = sprite.Corners();
-        var uv = s.uv;
+        var uv = s.outerUV;
         float u0 = uv.X, v0 = uv.Y, u1 = uv.Z, v1 = uv.W;
         if (sprite.flipX) (u0, u1) = (u1, u0);
         if (sprite.flipY) (v0, v1) = (v1, v0);

@@ -6,6 +6,9 @@ namespace Engine;
 internal struct DrawItem
 {
     public Renderer? renderer;
+    /// <summary>A mesh drawn without a renderer, with its material.</summary>
+    public Mesh? mesh;
+    public Material? material;
     public CanvasDraw? canvas;
     public Matrix4x4 world;
     /// <summary>Distance in front of the camera along its view axis.</summary>

@@ -148,6 +148,19 @@ internal sealed class FrameBuilder
             if (r.IsTransparent) AddTo(ref pass.transparent, ref pass.transparentCount, item);
             else AddTo(ref pass.opaque, ref pass.opaqueCount, item);
         }
+        for (int i = 0; i < _state.queuedCount; i++)
+        {
+            var (mesh, world, material, layer) = _state.queued[i];
+            if ((mask & (1 << layer)) == 0 || mesh._destroyed || material._destroyed || mesh.indexCount == 0) continue;
+            var bounds = mesh.bounds.Transformed(world);
+            if (!Visible(planes, bounds)) continue;
+            var item = new DrawItem
+            {
+                mesh = mesh, material = material, world = world, depth = Vector3.Dot(bounds.center - pass.position, forward),
+            };
+            if (material.shader.isTransparent) AddTo(ref pass.transparent, ref pass.transparentCount, item);
+            else AddTo(ref pass.opaque, ref pass.opaqueCount, item);
+        }
         foreach (var root in roots)
         {
             var draw = root._draw;

@@ -10,6 +10,10 @@ internal sealed class RenderState
     internal readonly List<(string name, int id)> sortingLayers = [(SortingLayer.DefaultName, 0)];
     private readonly List<RenderTexture> _temporaries = new();
 
+    /// <summary>Meshes to draw this frame without a renderer (<see cref="Graphics.DrawMesh"/>).</summary>
+    internal (Mesh mesh, System.Numerics.Matrix4x4 matrix, Material material, int layer)[] queued = new (Mesh, System.Numerics.Matrix4x4, Material, int)[16];
+    internal int queuedCount;
+
     internal IRenderBackend backend;
     internal RenderTexture? activeTarget;
 
@@ -44,6 +48,19 @@ internal sealed class RenderState
         last._renderIndex = i;
         renderers[rendererCount] = null;
         r._renderIndex = -1;
+    }
+
+    public void Queue(Mesh mesh, System.Numerics.Matrix4x4 matrix, Material material, int layer)
+    {
+        if (queuedCount == queued.Length) Array.Resize(ref queued, queued.Length * 2);
+        queued[queuedCount++] = (mesh, matrix, material, layer);
+    }
+
+    /// <summary>At the start of a frame: what was queued for the last one is gone.</summary>
+    public void ClearQueued()
+    {
+        Array.Clear(queued, 0, queuedCount);
+        queuedCount = 0;
     }
 
     public Camera? MainCamera()

@@ -43,7 +43,7 @@ public sealed class Sprite : EngineObject
     }
 
     /// <summary>Texture coordinates of the rectangle: x, y of the lower-left corner and z, w of the upper-right one.</summary>
-    public Vector4 uv
+    public Vector4 outerUV
     {
         get
         {
@@ -59,6 +59,29 @@ public sealed class Sprite : EngineObject
         {
             float w = texture.width, h = texture.height;
             return new Vector4((rect.x + border.X) / w, (rect.y + border.Y) / h, (rect.xMax - border.Z) / w, (rect.yMax - border.W) / h);
+        }
+    }
+
+    /// <summary>The sprite's mesh: the rectangle's corners in world units around the pivot (lower-left, upper-left, upper-right, lower-right).</summary>
+    public Vector2[] vertices
+    {
+        get
+        {
+            var b = bounds;
+            return [new(b.min.X, b.min.Y), new(b.min.X, b.max.Y), new(b.max.X, b.max.Y), new(b.max.X, b.min.Y)];
+        }
+    }
+
+    /// <summary>The mesh's two triangles over <see cref="vertices"/>, clockwise seen from the front (-Z).</summary>
+    public ushort[] triangles => [0, 1, 2, 2, 3, 0];
+
+    /// <summary>The texture coordinates of <see cref="vertices"/>.</summary>
+    public Vector2[] uv
+    {
+        get
+        {
+            var o = outerUV;
+            return [new(o.X, o.Y), new(o.X, o.W), new(o.Z, o.W), new(o.Z, o.Y)];
         }
     }
 

@@ -94,7 +94,7 @@ public class Image : MaskableGraphic
             return;
         }
         if (_preserveAspect) r = PreserveAspect(r, s.rect.width / s.rect.height);
-        AddQuad(vh, r, color, s.uv);
+        AddQuad(vh, r, color, s.outerUV);
     }
 
     private Rect PreserveAspect(Rect r, float spriteRatio)
@@ -128,7 +128,7 @@ public class Image : MaskableGraphic
             border.Y *= k;
             border.W *= k;
         }
-        var outer = s.uv;
+        var outer = s.outerUV;
         var inner = s.innerUV;
         Span<float> xs = [r.xMin, r.xMin + border.X, r.xMax - border.Z, r.xMax];
         Span<float> ys = [r.yMin, r.yMin + border.Y, r.yMax - border.W, r.yMax];

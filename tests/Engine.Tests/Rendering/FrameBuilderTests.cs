@@ -139,4 +139,46 @@ public class FrameBuilderTests : EngineTest
         Assert.Equal(new Color(0.5f, 0.4f, 0.3f), frame.lightColor);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), frame.ambientGround);
     }
+
+    private sealed class OneFrameDrawer : ScriptComponent
+    {
+        public Mesh? mesh;
+        public Material? material;
+        public int frames = 1;
+
+        protected override void LateUpdate()
+        {
+            if (frames-- <= 0) return;
+            Graphics.DrawMesh(mesh!, System.Numerics.Matrix4x4.CreateTranslation(0f, 0f, 5f), material!);
+            Graphics.DrawMesh(mesh!, System.Numerics.Matrix4x4.CreateTranslation(0f, 0f, 5f), material!, layer: 9);
+        }
+    }
+
+    [Fact]
+    public void A_mesh_drawn_without_a_renderer_shows_in_the_frame_it_was_asked_for()
+    {
+        var cam = MakeCamera("Camera", 0f, Vector3.Zero);
+        cam.cullingMask = 1;
+        var drawer = new SceneObject("Drawer").AddComponent<OneFrameDrawer>();
+        drawer.mesh = Primitives.GetMesh(PrimitiveType.Sphere);
+        drawer.material = Material.Lit(Color.red);
+        host.Step();
+        var pass = host.Runtime.BuildFrame().passes[0];
+        Assert.Equal(1, pass.opaqueCount);
+        Assert.Same(drawer.material, pass.opaque[0].material);
+        Assert.Equal(5f, pass.opaque[0].world.Translation.Z);
+        host.Step();
+        Assert.Equal(0, host.Runtime.BuildFrame().passes[0].opaqueCount);
+    }
+
+    [Fact]
+    public void A_sprite_mesh_is_its_rectangle_around_the_pivot()
+    {
+        var texture = new Texture2D(64, 32);
+        var sprite = Sprite.Create(texture, new Rect(16f, 0f, 32f, 16f), new Vector2(0.25f, 0f), 16f);
+        Assert.Equal([new(-0.5f, 0f), new(-0.5f, 1f), new(1.5f, 1f), new(1.5f, 0f)], sprite.vertices);
+        Assert.Equal([new(0.25f, 0f), new(0.25f, 0.5f), new(0.75f, 0.5f), new(0.75f, 0f)], sprite.uv);
+        Assert.Equal(new ushort[] { 0, 1, 2, 2, 3, 0 }, sprite.triangles);
+        Assert.Throws<ArgumentException>(() => Sprite.Create(texture, new Rect(40f, 0f, 32f, 16f), Vector2.Zero));
+    }
 }
