@@ -20,10 +20,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly GpuCache _gpu = new();
     private readonly FontLibrary _fonts;
-    private Raylib_cs.Shader _lit;
-    private Raylib_cs.Material _litMaterial;
-    private Raylib_cs.Material _unlitMaterial;
-    private int _lightDirection, _lightColor, _ambientSky, _ambientGround, _cameraPosition;
+    private readonly MeshDrawer _meshes = new();
     private EngineRuntime? _runtime;
     private long _frame;
 
@@ -33,15 +30,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Initialize(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _lightDirection = Raylib.GetShaderLocation(_lit, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _ambientSky = Raylib.GetShaderLocation(_lit, "ambientSky");
-        _ambientGround = Raylib.GetShaderLocation(_lit, "ambientGround");
-        _cameraPosition = Raylib.GetShaderLocation(_lit, "cameraPosition");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _meshes.Initialize();
     }
 
     // ---- the frame ----
@@ -70,10 +59,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         // The engine's front faces run clockwise; the graphics library's default front is counter-clockwise.
         Rlgl.SetCullFace(0);
-        SetLighting(frame);
-        Raylib.SetShaderValue(_lit, _cameraPosition, pass.position, ShaderUniformDataType.Vec3);
-
+        _meshes.Begin(frame, pass);
         for (int i = 0; i < pass.opaqueCount; i++) DrawMeshItem(pass.opaque[i]);
+        _meshes.End();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -94,7 +82,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 case MeshRenderer:
                 case null when item.mesh is not null:
+                    Rlgl.DrawRenderBatchActive();
+                    _meshes.Begin(frame, pass);
                     DrawMeshItem(item);
+                    _meshes.End();
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, item.world);
@@ -208,16 +199,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetLighting(RenderFrame frame)
-    {
-        var direction = frame.hasLight ? frame.lightDirection : new Vector3(0f, -1f, 0f);
-        var color = frame.hasLight ? new Vector3(frame.lightColor.r, frame.lightColor.g, frame.lightColor.b) : Vector3.Zero;
-        Raylib.SetShaderValue(_lit, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _ambientSky, new Vector3(frame.ambientSky.r, frame.ambientSky.g, frame.ambientSky.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _ambientGround, new Vector3(frame.ambientGround.r, frame.ambientGround.g, frame.ambientGround.b), ShaderUniformDataType.Vec3);
-    }
-
     private void DrawOverlays(RenderFrame frame)
     {
         if (frame.overlayCount == 0) return;
@@ -234,10 +215,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var mesh = item.mesh ?? renderer?.CurrentMesh;
         if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpu)) return;
         var m = item.material ?? renderer!.EffectiveMaterial;
-        var material = m.shader.isLit ? _litMaterial : _unlitMaterial;
-        material.Maps[0].Color = ToRl(m.color, opaque: false);
-        material.Maps[0].Texture = _gpu.Texture(m.mainTexture is { } t && t ? t : Engine.Texture2D.whiteTexture);
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(item.world));
+        var texture = _gpu.Texture(m.mainTexture is { } t && t ? t : Engine.Texture2D.whiteTexture);
+        _meshes.Draw(gpu, m, texture.Id, item.world);
     }
 
     private void DrawSprite(SpriteRenderer sprite, in Matrix4x4 world)
@@ -498,6 +477,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
-        if (_lit.Id != 0) Raylib.UnloadShader(_lit);
+        _meshes.Dispose();
     }
 }
