@@ -1,10 +1,11 @@
 namespace Desktop;
 
 /// <summary>
-/// The lit shader: flat facets under one directional light and a hemisphere of ambient light from sky
-/// to ground, times the material's colour and texture. Each facet's normal comes from the slope of
-/// its surface on screen, so meshes may share vertices between facets and still look cut.
-/// The attribute and uniform names are the ones the window's mesh drawing binds.
+/// The window's mesh shaders. Lit: flat facets under one directional light and a hemisphere of
+/// ambient light from sky to ground, times the material's colour and texture; each facet's normal
+/// comes from the slope of its surface on screen, so meshes may share vertices between facets and
+/// still look cut. Unlit: colour and texture as they are. The attribute names are the ones the
+/// graphics library binds to the mesh buffers.
 /// </summary>
 internal static class Shaders
 {
@@ -13,7 +14,6 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
