@@ -1,17 +1,30 @@
+using System.Globalization;
 using Engine;
 
 namespace Desktop;
 
 internal static class Program
 {
-    // Until the window host exists: launch the game on an empty scene and run a few frames without a window.
     private static int Main(string[] args)
     {
-        using var host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions { LogToConsole = true }));
-        SceneManager.RegisterScene("Empty", _ => new SceneObject("Main"));
-        host.Start("Empty");
-        host.Step(10);
-        Console.WriteLine($"Ostrel: ran {Time.frameCount} frames headless; the window host is not built yet.");
-        return 0;
+        // Nothing may format numbers in the machine's culture, not even before the first scene loads.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+        var settings = HostSettings.Parse(args, out string? error);
+        if (settings is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostSettings.Usage);
+            return 2;
+        }
+        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
+
+        // The start sequence: the scenes, then the game's start hooks, then its first scene.
+        options.BeforeFirstSceneLoad.Add(StartScene.Register);
+        GameBootstrap.Configure(options);
+        options.FirstScene = StartScene.Name;
+
+        return WindowHost.Run(options, settings);
     }
 }

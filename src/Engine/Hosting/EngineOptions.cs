@@ -51,6 +51,15 @@ public sealed class EngineOptions
     /// <summary>A real clock in seconds for <see cref="Time.realtimeSinceStartup"/>; when unset, the sum of the frame times.</summary>
     public Func<double>? RealtimeClock { get; set; }
 
+    /// <summary>Measures text for layout; when unset, the deterministic <see cref="StandInFontMetrics"/>.</summary>
+    public IFontMetrics? FontMetrics { get; set; }
+
+    /// <summary>Plays sounds; when unset, a <see cref="SilentAudioBackend"/>.</summary>
+    public IAudioBackend? AudioBackend { get; set; }
+
+    /// <summary>Draws cameras on request and reads pixels back; when unset, a <see cref="HeadlessRenderBackend"/>.</summary>
+    public IRenderBackend? RenderBackend { get; set; }
+
     /// <summary>A copy with lists of its own, so that a host can adjust it without touching the caller's.</summary>
     internal EngineOptions Copy()
     {
@@ -60,7 +69,8 @@ public sealed class EngineOptions
             PersistentDataPath = PersistentDataPath, PackagedDataPath = PackagedDataPath, IsDebugBuild = IsDebugBuild,
             Platform = Platform, SystemLanguage = SystemLanguage, UrlOpener = UrlOpener, ScreenWidth = ScreenWidth,
             ScreenHeight = ScreenHeight, FirstScene = FirstScene, LogToConsole = LogToConsole, LogReceived = LogReceived,
-            RandomSeed = RandomSeed, RealtimeClock = RealtimeClock,
+            RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
+            RenderBackend = RenderBackend,
         };
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);
         copy.AfterFirstSceneLoad.AddRange(AfterFirstSceneLoad);

@@ -28,6 +28,10 @@ public sealed class EngineRuntime : IDisposable
     internal readonly PreferenceStore prefs;
     internal readonly ResourceRegistry resources;
     internal readonly string[] layerNames = Layers.CreateTable();
+    internal readonly RenderState render;
+    internal readonly UISystem ui;
+    internal readonly AudioState audio;
+    internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
 
@@ -64,6 +68,15 @@ public sealed class EngineRuntime : IDisposable
         random = new RandomState(Options.RandomSeed ?? System.Random.Shared.Next());
         time.realtimeClock = Options.RealtimeClock;
         screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
+        render = new RenderState(Options.RenderBackend);
+        ui = new UISystem(this);
+        audio = new AudioState(Options.AudioBackend);
+        fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
+        // The engine's own systems come first in their phases: UI events before the game's early
+        // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
+        loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
+        loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
+        loop.Phase(FramePhase.Render).Add(audio.Update);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
@@ -183,6 +196,9 @@ public sealed class EngineRuntime : IDisposable
         }
         if (app.quitRequested) Quit();
     }
+
+    /// <summary>What to draw now: the UI laid out and every enabled camera's pass (for hosts; valid until the next call).</summary>
+    internal RenderFrame BuildFrame() => render.frames.Build(this);
 
     /// <summary>Tells the game the host's screen size changed.</summary>
     public void SetScreenSize(int width, int height) => screen.Resize(width, height);

@@ -33,6 +33,9 @@ public sealed class HeadlessHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>The sounds the game played (with the host's own silent backend; null when the options gave another).</summary>
+    public SilentAudioBackend? Audio => Runtime.audio.backend as SilentAudioBackend;
+
     public InputState Input => Runtime.Input;
 
     /// <summary>The frame time of <see cref="Step(int)"/>; 1/60 s by default.</summary>
@@ -118,6 +121,24 @@ public sealed class HeadlessHost : IDisposable
         Input.BeginTouch(fingerId, position);
         Step();
         Input.EndTouch(fingerId, position);
+        Step();
+    }
+
+    /// <summary>
+    /// A one-finger drag: touch begins at <paramref name="from"/>, moves in <paramref name="steps"/>
+    /// equal steps of one frame each to <paramref name="to"/>, ends there; one frame per event.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5, int fingerId = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        Input.BeginTouch(fingerId, from);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.MoveTouch(fingerId, Vector2.Lerp(from, to, (float)i / steps));
+            Step();
+        }
+        Input.EndTouch(fingerId, to);
         Step();
     }
 

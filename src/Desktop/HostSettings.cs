@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The window host's command line: the automation options.</summary>
+internal sealed class HostSettings
+{
+    public const string Usage =
+        """
+        Options:
+          --frames N         quit after N frames
+          --screenshot FILE  write the last frame as a PNG file before quitting
+          --input FILE       play a script of timed pointer and key events (see README)
+          --data DIR         keep preferences and saved data in DIR
+          --fps-report       print frame times (median, 99th percentile, maximum) on exit
+        """;
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int frames;
+    public string? screenshot;
+    public string? inputFile;
+    public string? dataFolder;
+    public bool fpsReport;
+
+    /// <summary>The settings of the arguments, or null with the reason in <paramref name="error"/>.</summary>
+    public static HostSettings? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var s = new HostSettings();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data"
+                ? i + 1 < args.Count ? args[++i] : null
+                : "";
+            if (value is null)
+            {
+                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option == "--frames" ? "number" : "file name")}.";
+                return null;
+            }
+            switch (option)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out s.frames) || s.frames <= 0)
+                    {
+                        error = "--frames needs a whole number of frames above 0.";
+                        return null;
+                    }
+                    break;
+                case "--screenshot": s.screenshot = value; break;
+                case "--input": s.inputFile = value; break;
+                case "--data": s.dataFolder = value; break;
+                case "--fps-report": s.fpsReport = true; break;
+                default:
+                    error = $"Unknown option '{option}'.";
+                    return null;
+            }
+        }
+        return s;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Called on a component when the pointer went down on it, which may become a drag.</summary>
+public interface IInitializePotentialDragHandler : IEventSystemHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

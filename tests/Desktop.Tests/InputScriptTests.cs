@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Tests;
+
+public class InputScriptTests
+{
+    private sealed class Recorder : IScriptTarget
+    {
+        public readonly List<string> events = new();
+        public void PointerDown(Vector2 p) => events.Add($"down {p.X} {p.Y}");
+        public void PointerMove(Vector2 p) => events.Add($"move {p.X} {p.Y}");
+        public void PointerUp(Vector2 p) => events.Add($"up {p.X} {p.Y}");
+        public void KeyDown(KeyCode key) => events.Add($"keydown {key}");
+        public void KeyUp(KeyCode key) => events.Add($"keyup {key}");
+        public void Type(string text) => events.Add($"text {text}");
+        public void Scroll(Vector2 d) => events.Add($"scroll {d.X} {d.Y}");
+        public void Resize(int w, int h) => events.Add($"resize {w} {h}");
+    }
+
+    [Fact]
+    public void Events_apply_in_their_frames_or_after_their_time_and_taps_release_a_frame_later()
+    {
+        var script = InputScript.Parse("""
+            # a comment line
+            2 click 10 20
+            2 key escape      # released with the click's release
+            3 text héllo wörld
+            0.5s scroll 0 -1   # timed events do not wait for later frame events
+            40 move 1 1
+            4 move 30 40
+            5 up
+            """);
+        var target = new Recorder();
+        var frames = new List<string>();
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            target.events.Clear();
+            script.Apply(frame, frame * 0.1, target);
+            frames.Add(string.Join(", ", target.events));
+        }
+        Assert.Equal(
+        [
+            "",
+            "down 10 20, keydown Escape",
+            "up 10 20, keyup Escape, text héllo wörld",
+            "move 30 40",
+            "up 30 40, scroll 0 -1",
+            "",
+        ], frames);
+        Assert.False(script.IsFinished);
+        script.Apply(40, 4.0, target);
+        Assert.True(script.IsFinished);
+    }
+
+    [Theory]
+    [InlineData("click 1 2", "line 1")]
+    [InlineData("0 click 1 2", "frame number")]
+    [InlineData("3 clack 1 2", "unknown event")]
+    [InlineData("3 click 1", "two numbers")]
+    [InlineData("\n\n3 key NotAKey", "line 3")]
+    [InlineData("3 resize 10 10", "64 to 8192")]
+    [InlineData("-1s down 1 1", "seconds")]
+    public void A_malformed_line_is_reported_with_its_number(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot")]
+    [InlineData(new[] { "--fullscreen" }, "Unknown option")]
+    public void Bad_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(HostSettings.Parse(args, out string? error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var s = HostSettings.Parse(["--frames", "30", "--screenshot", "a.png", "--input", "in.txt", "--data", "d", "--fps-report"], out _)!;
+        Assert.Equal((30, "a.png", "in.txt", "d", true), (s.frames, s.screenshot, s.inputFile, s.dataFolder, s.fpsReport));
+    }
+}
