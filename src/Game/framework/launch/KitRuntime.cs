@@ -47,6 +47,9 @@ public static class KitRuntime
         Behaviour.Reset();
         LiveContext.Reset();
         UIManager.ResetRefreshRegistry();
+        Ostrel.Serialization.GameSettings.Reset();
+        Plinket.AppSettings.Reset();
+        Vibrator.Active = true;
         CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ostrel.Serialization;
 using Ostrel.Utilities;
 
 /// <summary>The game's launch modifier: the settings store is loaded before the first scene and initialised once it has loaded.</summary>
@@ -17,10 +18,7 @@ public sealed class Launcher : OnLaunchModifier
         yield break;
     }
 
-    // The settings store's two entry points. Until the store exists the launch runs without settings; its
-    // engineer fills these in: GameSettings.Load with the settings key text, then GameSettings.Initialize on
-    // the store loaded before.
-    private static void LoadSettings() { }
+    private static void LoadSettings() => GameSettings.Load(CipherConfig.SettingsKeyText);
 
-    private static void InitializeSettings() { }
+    private static void InitializeSettings() => GameSettings.Load().Initialize();
 }
