@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Engine;
@@ -15,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(EngineOptions? options = null)
     {
+        // As on the device: numbers on the main thread are formatted and parsed invariantly from the start.
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         var o = options?.Copy() ?? new EngineOptions();
         if (string.IsNullOrWhiteSpace(o.PersistentDataPath))
         {

@@ -21,6 +21,24 @@ public class ApplicationTests : EngineTest
         Assert.Equal(960, Screen.height);
     }
 
+    [Fact]
+    public void A_headless_host_puts_its_thread_in_the_invariant_culture_and_keeps_the_system_language()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            using var other = new HeadlessHost(new EngineOptions { SystemLanguage = Engine.SystemLanguage.German });
+
+            Assert.Equal("1.5", 1.5.ToString());
+            Assert.Equal(Engine.SystemLanguage.German, Application.systemLanguage);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Theory]
     [InlineData("https://example.org/a b?id=1", true)]
     [InlineData("market://details?id=com.ostrel.game", true)]

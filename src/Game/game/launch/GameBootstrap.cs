@@ -1,5 +1,6 @@
 using Engine;
 using Ostrel;
+using Ostrel.GameCore;
 
 /// <summary>
 /// How every host starts the game: the desktop executable and the headless tests both configure their engine
@@ -7,8 +8,13 @@ using Ostrel;
 /// </summary>
 public static class GameBootstrap
 {
-    /// <summary>Adds the game's start hooks to the options and returns them.</summary>
-    public static EngineOptions Configure(EngineOptions options) => KitRuntime.AddStartHooks(options);
+    /// <summary>Adds the game's start hooks to the options and returns them: the invariant culture once the first scene has loaded, then the kit's launch.</summary>
+    public static EngineOptions Configure(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.AfterFirstSceneLoad.Add(Content.StartRuntime);
+        return KitRuntime.AddStartHooks(options);
+    }
 
     /// <summary>The kit and the game's own launch state as before any launch (see <see cref="KitRuntime.ResetForTests"/>).</summary>
     internal static void ResetForTests()

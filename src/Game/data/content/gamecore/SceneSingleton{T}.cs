@@ -1,0 +1,16 @@
+using Engine;
+using Ostrel;
+
+namespace Ostrel.GameCore;
+
+/// <summary>The older core library's singleton component: the one constructed last is <see cref="main"/>, and nothing clears it.</summary>
+public abstract class SceneSingleton<T> : ScriptComponent where T : class
+{
+    private static T? _main;
+
+    static SceneSingleton() => KitRuntime.OnReset(() => _main = null);
+
+    protected SceneSingleton() => _main = this as T;
+
+    public static T? main => _main;
+}

@@ -1,0 +1,49 @@
+using Ostrel;
+using Ostrel.Utilities;
+
+/// <summary>
+/// The game's page manager: named pages of panels with tags. Saving, ads and the rate prompt react to the pages
+/// it shows through <see cref="onShowPage"/>.
+/// </summary>
+public class UIAssistant : SceneSingleton<UIAssistant>
+{
+    /// <summary>A named set of panels to show, with tags that other features react to.</summary>
+    [Serializable]
+    public class Page
+    {
+        public string name = "";
+
+        /// <summary>Trimmed and upper-cased when the manager is created.</summary>
+        public List<string> tags = new();
+
+        /// <summary>Whether one of the stored tags equals the given tag upper-cased (the query is not trimmed).</summary>
+        public bool HasTag(string tag)
+        {
+            if (tag is null || tags is null) return false;
+            var wanted = tag.ToUpperInvariant();
+            foreach (var stored in tags)
+                if (string.Equals(stored, wanted, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
+    static UIAssistant() => KitRuntime.OnReset(() => onShowPage = delegate { });
+
+    /// <summary>Raised with every page shown, after its panels have been switched.</summary>
+    public static event Action<Page> onShowPage = delegate { };
+
+    public List<Page> pages = new();
+
+    protected override void Awake()
+    {
+        foreach (var page in pages)
+        {
+            if (page?.tags is null) continue;
+            for (int i = 0; i < page.tags.Count; i++)
+                page.tags[i] = (page.tags[i] ?? "").Trim().ToUpperInvariant();
+        }
+    }
+
+    /// <summary>Raises <see cref="onShowPage"/>; the page change that calls it comes with the pages themselves.</summary>
+    internal static void RaiseShowPage(Page page) => onShowPage?.Invoke(page);
+}
