@@ -54,7 +54,8 @@ public class LaunchTests : KitTest
         Assert.Equal(["FirstLaunchProbes.SevenOnMain", "FirstLaunchProbes.SevenOnWorker", "SecondLaunchProbes.SevenOnMain"], sevens);
         var kitAtMinus100 = methods.Where(m => m._order == -100).Select(m => m.Item2);
         Assert.Equal(["Behaviour.InitializeOnLoad"], kitAtMinus100);
-        Assert.Equal("InitialPoint.Logic", methods.Single(m => m._order == 1000).Item2);
+        var kitAt1000 = methods.Where(m => m._order == 1000).Select(m => m.Item2);
+        Assert.Equal(["InitialPoint.Logic", "Vibrator.Start"], kitAt1000);
     }
 
     public static TheoryData<LaunchProbe.ModifierFault, string[], int> ModifierRuns => new()
