@@ -114,7 +114,8 @@ public static class DebugPanelTemplate
         text.fontSize = 24;
         text.alignment = TextAnchor.UpperLeft;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        text.verticalOverflow = VerticalWrapMode.Overflow;
+        // The layout cuts long entries to their first lines.
+        text.verticalOverflow = VerticalWrapMode.Truncate;
         // Messages are shown as they are: a '<' in a type name or a path is no markup.
         text.supportRichText = false;
         var shadow = root.AddComponent<Shadow>();

@@ -6,8 +6,9 @@ namespace Ostrel;
 /// <summary>
 /// Places the debug panel's parts once something changed: the title, the control pills (wrapping to more rows
 /// when narrow) and the close button along the top, the category chips flowing below them, and the list
-/// underneath, where lines take the full width and consecutive test buttons share rows. Hidden parts take no
-/// room; while the controls are hidden (locked) the list starts just below the unlock badge.
+/// underneath, with the test buttons in rows at its top and the lines below them. Hidden parts take no
+/// room; while the controls are hidden (locked) the list starts just below the unlock badge. The objects keep their
+/// order of creation; only where they are drawn follows these rules.
 /// </summary>
 public sealed class DebugPanelLayout : ScriptComponent
 {
@@ -26,6 +27,8 @@ public sealed class DebugPanelLayout : ScriptComponent
     public int buttonColumns = 3;
     public float lineGap = 4f;
     public float minLineHeight = 30f;
+    /// <summary>A longer entry (an error with its stack trace) shows its first lines only.</summary>
+    public int maxLinesPerEntry = 6;
     /// <summary>Room on either side of a pill's label.</summary>
     public float labelPadding = 22f;
     /// <summary>Where the list starts while the controls are hidden.</summary>
@@ -33,6 +36,7 @@ public sealed class DebugPanelLayout : ScriptComponent
 
     [NonSerialized] private bool _dirty = true;
     [NonSerialized] private float _laidWidth = float.NaN;
+    [NonSerialized] private Text? _probe;
 
     public void SetDirty() => _dirty = true;
 
@@ -122,7 +126,11 @@ public sealed class DebugPanelLayout : ScriptComponent
         return any ? -y + height : 0f;
     }
 
-    /// <summary>Lines one under the other at full width; test buttons side by side in rows.</summary>
+    /// <summary>
+    /// The test buttons first, side by side in rows, so the actions stay at hand; then the lines one under the
+    /// other at full width, each cut after <see cref="maxLinesPerEntry"/> lines so that a long stack trace does
+    /// not push everything else out of view.
+    /// </summary>
     private void Stack()
     {
         var c = content!;
@@ -136,28 +144,52 @@ public sealed class DebugPanelLayout : ScriptComponent
         int column = 0;
         for (int i = 0; i < c.childCount; i++)
         {
-            if (c.GetChild(i) is not RectTransform child || !child.sceneObject.activeSelf) continue;
-            if (child.sceneObject.GetComponent<Button>() is not null)
-            {
-                Place(child, column * (buttonWidth + gap), y, buttonWidth, buttonHeight);
-                if (++column < columns) continue;
-                column = 0;
-                y -= buttonHeight + gap;
-                continue;
-            }
-            if (column > 0)
-            {
-                column = 0;
-                y -= buttonHeight + gap;
-            }
+            if (!IsShown(c.GetChild(i), out var child) || child.sceneObject.GetComponent<Button>() is null) continue;
+            Place(child, column * (buttonWidth + gap), y, buttonWidth, buttonHeight);
+            if (++column < columns) continue;
+            column = 0;
+            y -= buttonHeight + gap;
+        }
+        if (column > 0) y -= buttonHeight + gap;
+        for (int i = 0; i < c.childCount; i++)
+        {
+            if (!IsShown(c.GetChild(i), out var child) || child.sceneObject.GetComponent<Button>() is not null) continue;
             Place(child, 0f, y, width, minLineHeight);
             var text = child.sceneObject.GetComponent<Text>();
-            float h = text is null ? minLineHeight : MathF.Max(minLineHeight, MathF.Ceiling(text.preferredHeight));
+            float h = minLineHeight;
+            if (text is not null)
+            {
+                float cap = Math.Max(1, maxLinesPerEntry) * LineHeight(text) + 1f;
+                h = MathF.Max(minLineHeight, MathF.Ceiling(MathF.Min(cap, text.preferredHeight)));
+            }
             child.sizeDelta = new Vector2(width, h);
             y -= h + lineGap;
         }
-        if (column > 0) y -= buttonHeight + gap;
         c.sizeDelta = new Vector2(0f, -y);
+    }
+
+    /// <summary>The height of one line of the text's font and size, measured on a label of its own.</summary>
+    private float LineHeight(Text text)
+    {
+        if (_probe is null || !_probe)
+        {
+            var o = new SceneObject("Line probe", typeof(RectTransform));
+            o.SetActive(false);
+            o.transform.SetParent(transform, false);
+            _probe = o.AddComponent<Text>();
+            _probe.text = "X";
+            _probe.horizontalOverflow = HorizontalWrapMode.Overflow;
+        }
+        _probe.font = text.font;
+        _probe.fontSize = text.fontSize;
+        _probe.lineSpacing = text.lineSpacing;
+        return _probe.preferredHeight;
+    }
+
+    private static bool IsShown(Transform t, out RectTransform rect)
+    {
+        rect = (t as RectTransform)!;
+        return rect is not null && t.sceneObject.activeSelf;
     }
 
     private static float LabelWidth(RectTransform item, float extra)
