@@ -18,10 +18,12 @@ public static class DebugPanelTemplate
     public const int SortingOrder = 32000;
 
     private const float Margin = 16f;
-    private const float BadgeWidth = 150f;
-    private const float BadgeHeight = 56f;
+    // The badge keeps tight to the corner: it is all a player sees of a locked panel.
+    private const float BadgeMargin = 8f;
+    private const float BadgeWidth = 120f;
+    private const float BadgeHeight = 48f;
 
-    private static readonly Color WindowColor = new(0.07f, 0.08f, 0.11f, 0.94f);
+    private static readonly Color WindowColor = new(0.07f, 0.08f, 0.11f, 0.97f);
     private static readonly Color InkColor = new(0.09f, 0.1f, 0.13f, 1f);
     private static readonly Color ActionColor = new(0.25f, 0.45f, 0.9f, 1f);
 
@@ -80,12 +82,12 @@ public static class DebugPanelTemplate
         var unlock = Rect(rootRect, "Unlock");
         unlock.anchorMin = unlock.anchorMax = unlock.pivot = Vector2.One;
         unlock.sizeDelta = new Vector2(BadgeWidth, BadgeHeight);
-        unlock.anchoredPosition = new Vector2(-Margin, -Margin);
+        unlock.anchoredPosition = new Vector2(-BadgeMargin, -BadgeMargin);
         // Clickable and opaque while the rest of the panel lets touches through.
         unlock.sceneObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
         Pill(unlock.sceneObject, 28, DebugPanel.systemColor);
         panel.unlockButton = unlock.sceneObject.AddComponent<Button>();
-        Label(Stretch(Rect(unlock, "Label")), "DEBUG", 24, InkColor, TextAnchor.MiddleCenter);
+        Label(Stretch(Rect(unlock, "Label")), "DEBUG", 20, InkColor, TextAnchor.MiddleCenter);
 
         panel.textItemTemplate = Resources.Load<SceneObject>(LinePath);
         panel.buttonItemTemplate = Resources.Load<SceneObject>(ButtonPath);
