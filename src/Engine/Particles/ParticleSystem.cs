@@ -81,10 +81,17 @@ public sealed class ParticleSystem : ScriptComponent
     {
         if (_playing || _count > 0) return true;
         if (!withChildren) return false;
-        foreach (var child in sceneObject.GetComponentsInChildren<ParticleSystem>(true))
-            if (!ReferenceEquals(child, this) && (child._playing || child._count > 0)) return true;
-        return false;
+        // Asked every frame by the UI particle widget: the search reuses one list instead of a new array.
+        var found = s_children;
+        sceneObject.GetComponentsInChildren(true, found);
+        bool alive = false;
+        foreach (var child in found)
+            if (!ReferenceEquals(child, this) && (child._playing || child._count > 0)) { alive = true; break; }
+        found.Clear();
+        return alive;
     }
+
+    private static readonly List<ParticleSystem> s_children = new();
 
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)
