@@ -1,6 +1,9 @@
 namespace MyUtils;
 
-/// <summary>Predicate search, the element of the largest key, shuffles and random picks.</summary>
+/// <summary>
+/// Predicate search, the element of the largest key, shuffles and random picks. System.Linq has a Shuffle of its
+/// own: import this namespace inside the file's namespace declaration so that this one takes precedence.
+/// </summary>
 public static class MyEnumerableExtension
 {
     // Replaceable so that tests can see what is drawn.
