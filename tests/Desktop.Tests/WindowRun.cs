@@ -11,8 +11,11 @@ public sealed class WindowRun : IDisposable
 
     public string Screenshot => Path.Combine(_folder, "shot.png");
 
-    /// <summary>Runs a scene for some frames (with an input script, if given) and answers the host's exit code.</summary>
-    public int Run(Action<Scene> scene, int frames, string? script = null)
+    /// <summary>
+    /// Runs a scene for some frames (with an input script, if given) and answers the host's exit code;
+    /// <paramref name="configure"/> adds to the host's options (the game's start hooks, say).
+    /// </summary>
+    public int Run(Action<Scene> scene, int frames, string? script = null, Action<EngineOptions>? configure = null)
     {
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", Screenshot, "--data", Path.Combine(_folder, "data") };
         if (script is not null)
@@ -25,6 +28,7 @@ public sealed class WindowRun : IDisposable
         var options = new EngineOptions { ProductName = "Ostrel window test" };
         options.BeforeFirstSceneLoad.Add(() => SceneManager.RegisterScene("Fixture", scene));
         options.FirstScene = "Fixture";
+        configure?.Invoke(options);
         return WindowHost.Run(options, settings);
     }
 

@@ -6,9 +6,10 @@ public static class Layers
     public const int Default = 0;
     public const int UI = 5;
 
-    /// <summary>The layer of that name, or -1.</summary>
+    /// <summary>The layer of that name, or -1 (also for an empty name: unnamed layers are not found by it).</summary>
     public static int NameToLayer(string name)
     {
+        if (string.IsNullOrEmpty(name)) return -1;
         var names = EngineRuntime.Require().layerNames;
         for (int i = 0; i < names.Length; i++)
             if (names[i] == name) return i;

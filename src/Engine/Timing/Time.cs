@@ -25,6 +25,9 @@ public static class Time
     /// <summary>Seconds since the runtime started, of the host's real clock (the stepped clock in the headless host).</summary>
     public static float realtimeSinceStartup => (float)State.Realtime;
 
+    /// <summary><see cref="realtimeSinceStartup"/> at full precision, for measuring short spans late in a long run.</summary>
+    public static double realtimeSinceStartupAsDouble => State.Realtime;
+
     public static float timeSinceSceneLoad => (float)(State.time - State.sceneLoadTime);
 
     public static float fixedTime => (float)State.fixedTime;

@@ -71,6 +71,26 @@ public sealed class VertexHelper
         for (int i = 0; i < _indexCount; i++) stream.Add(_vertices[_indices[i]]);
     }
 
+    /// <summary>Replaces the mesh's data with these vertices (positions, colours, texture coordinates) and triangles.</summary>
+    public void FillMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        mesh.Clear();
+        var positions = new Vector3[_vertexCount];
+        var colors = new Color32[_vertexCount];
+        var uv = new Vector2[_vertexCount];
+        for (int i = 0; i < _vertexCount; i++)
+        {
+            positions[i] = _vertices[i].position;
+            colors[i] = _vertices[i].color;
+            uv[i] = _vertices[i].uv0;
+        }
+        mesh.SetVertices(positions);
+        mesh.colors32 = colors;
+        mesh.uv = uv;
+        mesh.SetTriangles(Indices);
+    }
+
     public void PopulateUIVertex(ref UIVertex vertex, int i)
     {
         if ((uint)i >= (uint)_vertexCount) throw new ArgumentOutOfRangeException(nameof(i));

@@ -121,6 +121,8 @@ public class EngineObjectTests : EngineTest
         Assert.Equal(0, Layers.NameToLayer("Default"));
         Assert.Equal(5, Layers.NameToLayer("UI"));
         Assert.Equal(-1, Layers.NameToLayer("Water"));
+        Assert.Equal(-1, Layers.NameToLayer(""));
+        Assert.Equal(-1, Layers.NameToLayer(null!));
         Layers.Define(8, "Track");
         Assert.Equal(8, Layers.NameToLayer("Track"));
         Assert.Equal("Track", Layers.LayerToName(8));

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine;
+using Ostrel.Utilities;
 
 namespace Ostrel;
 
@@ -47,4 +49,15 @@ public static class Vibrator
     public static void AndroidVibrateCancel() => device.Cancel();
 
     public static bool HasVibrator() => device.HasVibrator;
+
+    private static readonly float[] testDurations = [0.01f, 0.03f, 0.1f, 0.2f, 0.5f, 0.7f, 1f, 2f];
+
+    /// <summary>The vibrator's test actions in the debug panel: "Vibrate", then one per test duration in seconds.</summary>
+    [OnLaunch(1000, true)]
+    public static void Start()
+    {
+        DebugPanel.AddDelegate("Vibrate", Vibrate);
+        foreach (float seconds in testDurations)
+            DebugPanel.AddDelegate("Vibrate " + seconds.ToString(CultureInfo.InvariantCulture), () => AndroidVibrate(seconds));
+    }
 }

@@ -8,10 +8,14 @@ using Ostrel.GameCore;
 /// </summary>
 public static class GameBootstrap
 {
-    /// <summary>Adds the game's start hooks to the options and returns them: the invariant culture once the first scene has loaded, then the kit's launch.</summary>
+    /// <summary>
+    /// Adds the game's start hooks to the options and returns them: the kit's templates before the first scene
+    /// loads; the invariant culture once it has loaded, then the kit's launch.
+    /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         return KitRuntime.AddStartHooks(options);
     }

@@ -27,7 +27,13 @@ public class UIAssistant : SceneSingleton<UIAssistant>
         }
     }
 
-    static UIAssistant() => KitRuntime.OnReset(() => onShowPage = delegate { });
+    static UIAssistant() => KitRuntime.OnReset(() =>
+    {
+        onShowPage = delegate { };
+        currentPage = null;
+    });
+
+    private static Page? currentPage;
 
     /// <summary>Raised with every page shown, after its panels have been switched.</summary>
     public static event Action<Page> onShowPage = delegate { };
@@ -44,6 +50,13 @@ public class UIAssistant : SceneSingleton<UIAssistant>
         }
     }
 
-    /// <summary>Raises <see cref="onShowPage"/>; the page change that calls it comes with the pages themselves.</summary>
-    internal static void RaiseShowPage(Page page) => onShowPage?.Invoke(page);
+    /// <summary>The page shown now; null before the first.</summary>
+    public static Page? GetCurrentPage() => currentPage;
+
+    /// <summary>Makes the page the current one and raises <see cref="onShowPage"/>; the page change that calls it comes with the pages themselves.</summary>
+    internal static void RaiseShowPage(Page page)
+    {
+        currentPage = page;
+        onShowPage?.Invoke(page);
+    }
 }

@@ -123,6 +123,27 @@ public class LocalizationAssistantTests
     }
 
     [Fact]
+    public void The_selector_buttons_step_forwards_and_backwards()
+    {
+        using var kit = new KitHost();
+        var assistant = Assistant(false, SystemLanguage.English, SystemLanguage.English, SystemLanguage.German, SystemLanguage.French);
+        var owner = new SceneObject("Selector");
+        owner.SetActive(false);
+        var selector = owner.AddComponent<LanguageSelector>();
+        selector.next = new SceneObject("Next", typeof(RectTransform)).AddComponent<Button>();
+        selector.previous = new SceneObject("Previous", typeof(RectTransform)).AddComponent<Button>();
+        owner.SetActive(true);
+
+        selector.next.onClick.Invoke();
+        Assert.Equal(SystemLanguage.German, assistant.current_language);
+        selector.previous.onClick.Invoke();
+        selector.previous.onClick.Invoke();
+        Assert.Equal(SystemLanguage.French, assistant.current_language);
+        // One listener per button: a single click moves one step.
+        Assert.Equal(1, selector.next.onClick.listenerCount);
+    }
+
+    [Fact]
     public void The_selector_does_nothing_without_languages()
     {
         using var kit = new KitHost();

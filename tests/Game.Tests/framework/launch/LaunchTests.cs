@@ -53,8 +53,9 @@ public class LaunchTests : KitTest
         var sevens = methods.Where(m => m._order == 7).Select(m => m.Item2);
         Assert.Equal(["FirstLaunchProbes.SevenOnMain", "FirstLaunchProbes.SevenOnWorker", "SecondLaunchProbes.SevenOnMain"], sevens);
         var kitAtMinus100 = methods.Where(m => m._order == -100).Select(m => m.Item2);
-        Assert.Equal(["Behaviour.InitializeOnLoad"], kitAtMinus100);
-        Assert.Equal("InitialPoint.Logic", methods.Single(m => m._order == 1000).Item2);
+        Assert.Equal(["Behaviour.InitializeOnLoad", "ObjectTag.Initialize"], kitAtMinus100);
+        var kitAt1000 = methods.Where(m => m._order == 1000).Select(m => m.Item2);
+        Assert.Equal(["InitialPoint.Logic", "Vibrator.Start"], kitAt1000);
     }
 
     public static TheoryData<LaunchProbe.ModifierFault, string[], int> ModifierRuns => new()

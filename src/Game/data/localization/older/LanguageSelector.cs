@@ -1,8 +1,17 @@
 using Engine;
 
-/// <summary>Steps the older localization through its languages, both ends wrapping.</summary>
+/// <summary>Steps the older localization through its languages with two buttons, both ends wrapping.</summary>
 public class LanguageSelector : ScriptComponent
 {
+    public Button? next;
+    public Button? previous;
+
+    protected override void Awake()
+    {
+        if (next != null) next.onClick.AddListener(() => Select(1));
+        if (previous != null) previous.onClick.AddListener(() => Select(-1));
+    }
+
     /// <summary>The next language for a direction above 0, else the previous one; then the counters refresh.</summary>
     public void Select(int direction)
     {

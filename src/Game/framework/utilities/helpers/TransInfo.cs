@@ -1,0 +1,10 @@
+using System.Numerics;
+
+/// <summary>A transform's local placement, to copy onto another transform.</summary>
+[Serializable]
+public struct TransInfo
+{
+    public Vector3 localPosition;
+    public Quaternion localRotate;
+    public Vector3 localScale;
+}
