@@ -41,7 +41,8 @@ internal sealed class CallList
         ref int index = ref IndexOf(c);
         if (index < 0) return;
         items[index] = null;
-        if (iterating > 0) passItems[index] = null;
+        // One that joined after the list grew in this pass sits beyond the walked array.
+        if (iterating > 0 && index < passItems.Length) passItems[index] = null;
         index = -1;
         _holes++;
         if (iterating == 0) Compact();
