@@ -16,7 +16,11 @@ internal sealed class ScreenState
         height = newHeight;
         var handlers = resized;
         if (handlers is null) return;
-        try { handlers(width, height); }
-        catch (Exception e) { Log.Exception(e); }
+        // One failing listener must not keep the others from hearing of the new size.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<int, int>)d)(width, height); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 }
