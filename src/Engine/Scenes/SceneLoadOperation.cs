@@ -29,8 +29,13 @@ public sealed class SceneLoadOperation : IEnumerator
 
     internal void RaiseCompleted()
     {
-        try { completed?.Invoke(this); }
-        catch (Exception e) { Log.Exception(e); }
+        var handlers = completed;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<SceneLoadOperation>)d)(this); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     object? IEnumerator.Current => null;
