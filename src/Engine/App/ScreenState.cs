@@ -14,13 +14,6 @@ internal sealed class ScreenState
         if (newWidth == width && newHeight == height) return;
         width = newWidth;
         height = newHeight;
-        var handlers = resized;
-        if (handlers is null) return;
-        // One failing listener must not keep the others from hearing of the new size.
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try { ((Action<int, int>)d)(width, height); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Listeners.Raise(resized, width, height);
     }
 }

@@ -169,7 +169,7 @@ internal sealed class SceneRegistry
         foreach (var root in old.roots.ToArray()) _runtime.destroyer.DestroyNow(root.sceneObject);
         old.isLoaded = false;
         old.roots.Clear();
-        Raise(sceneUnloaded, old);
+        Listeners.Raise(sceneUnloaded, new Scene(old));
 
         var scene = new SceneData(name);
         active = scene;
@@ -181,17 +181,7 @@ internal sealed class SceneRegistry
         foreach (var root in scene.roots.ToArray())
             if (ReferenceEquals(root.sceneObject._scene, scene)) _runtime.life.RefreshSubtree(root.sceneObject);
         _runtime.time.OnSceneLoaded();
-        Raise(sceneLoaded, scene);
-    }
-
-    private static void Raise(Action<Scene>? handlers, SceneData scene)
-    {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<Scene>)handler)(new Scene(scene)); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Listeners.Raise(sceneLoaded, new Scene(scene));
     }
 
     // ---- lookups ----
