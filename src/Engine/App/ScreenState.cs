@@ -14,9 +14,6 @@ internal sealed class ScreenState
         if (newWidth == width && newHeight == height) return;
         width = newWidth;
         height = newHeight;
-        var handlers = resized;
-        if (handlers is null) return;
-        try { handlers(width, height); }
-        catch (Exception e) { Log.Exception(e); }
+        Listeners.Raise(resized, width, height);
     }
 }

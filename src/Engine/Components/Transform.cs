@@ -188,12 +188,14 @@ public class Transform : Component, IEnumerable<Transform>
     public Transform? Find(string path)
     {
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var names = path.AsSpan();
+        foreach (var range in names.Split('/'))
         {
+            var part = names[range];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current!._children)
-                if (child.name == part) { next = child; break; }
+                if (part.SequenceEqual(child.name)) { next = child; break; }
             if (next is null) return null;
             current = next;
         }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The components that get one per-frame call, in the order they joined. Leaving clears a slot;
-/// the holes are closed after the pass, so the pass itself is a plain loop over an array.
+/// the holes are closed before the next pass (or when the array is full), so that many leaving at
+/// once (a scene unloading) costs one sweep, and the pass itself is a plain loop over an array.
 /// </summary>
 internal sealed class CallList
 {
@@ -31,7 +32,11 @@ internal sealed class CallList
     {
         ref int index = ref IndexOf(c);
         if (index >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            if (_holes > 0 && iterating == 0) Compact();
+            else Array.Resize(ref items, items.Length * 2);
+        }
         items[count] = c;
         index = count++;
     }
@@ -41,21 +46,23 @@ internal sealed class CallList
         ref int index = ref IndexOf(c);
         if (index < 0) return;
         items[index] = null;
-        if (iterating > 0) passItems[index] = null;
+        // One that joined after the list grew in this pass sits beyond the walked array.
+        if (iterating > 0 && index < passItems.Length) passItems[index] = null;
         index = -1;
         _holes++;
-        if (iterating == 0) Compact();
     }
 
     public void BeginPass()
     {
-        if (iterating++ == 0) passItems = items;
+        if (iterating++ > 0) return;
+        if (_holes > 0) Compact();
+        passItems = items;
     }
 
     public void EndPass()
     {
-        iterating--;
-        if (iterating == 0 && _holes > 0) Compact();
+        // Drop the walked array: after a growth it would keep components that left alive.
+        if (--iterating == 0) passItems = [];
     }
 
     private void Compact()

@@ -74,18 +74,14 @@ public abstract class EngineObject
         ObjectCopier.Instantiate(original, parent, true, position, rotation);
 
     /// <summary>The first live component of type T in the loaded scenes (active objects only unless asked), or null.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        EngineRuntime.Require().scenes.FindAll(found, includeInactive, firstOnly: true);
-        return found.Count > 0 ? found[0] : null;
-    }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        EngineRuntime.Require().scenes.FindFirst<T>(includeInactive);
 
     /// <summary>Every live component of type T in the loaded scenes in hierarchy order (active objects only unless asked).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        EngineRuntime.Require().scenes.FindAll(found, includeInactive, firstOnly: false);
+        EngineRuntime.Require().scenes.FindAll(found, includeInactive);
         return found.ToArray();
     }
 

@@ -31,7 +31,12 @@ internal sealed class FieldCopyPlan
 
     private FieldCopyPlan((FieldInfo, FieldCopyKind)[] fields) => this.fields = fields;
 
+    private static readonly ConcurrentDictionary<Type, bool> s_plainTypes = new();
+
     public static FieldCopyPlan For(Type type) => s_plans.GetOrAdd(type, Build);
+
+    /// <summary>Whether values of the type are copied as they are (no references to remap or copy deeply).</summary>
+    public static bool IsPlain(Type type) => s_plainTypes.GetOrAdd(type, static t => KindOf(t) == FieldCopyKind.Plain);
 
     private static FieldCopyPlan Build(Type type)
     {

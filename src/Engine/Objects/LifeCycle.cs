@@ -3,20 +3,33 @@ namespace Engine;
 /// <summary>Runs the created, enabled and disabled steps as objects become active or inactive in a loaded scene.</summary>
 internal sealed class LifeCycle
 {
+    // Objects whose running state changed, shared by nested refreshes (a disabled or enabled call may
+    // activate other objects): each refresh works on the range it appended and trims it off again, so
+    // toggling pooled objects every frame allocates nothing.
+    private readonly List<SceneObject> _woke = new();
+    private readonly List<SceneObject> _slept = new();
+
     /// <summary>Recomputes the active state of an object's subtree and runs the steps for what changed.</summary>
     public void RefreshSubtree(SceneObject root)
     {
         var parent = root._transform._parent;
         bool parentActive = parent is null || parent.sceneObject._activeInHierarchy;
-        List<SceneObject>? woke = null, slept = null;
-        Recompute(root, parentActive, ref woke, ref slept);
-        if (slept is not null)
-            foreach (var o in slept) Sleep(o);
-        if (woke is not null)
-            foreach (var o in woke) WakeObject(o);
+        int wokeStart = _woke.Count, sleptStart = _slept.Count;
+        Recompute(root, parentActive);
+        int wokeEnd = _woke.Count, sleptEnd = _slept.Count;
+        try
+        {
+            for (int i = sleptStart; i < sleptEnd; i++) Sleep(_slept[i]);
+            for (int i = wokeStart; i < wokeEnd; i++) WakeObject(_woke[i]);
+        }
+        finally
+        {
+            _slept.RemoveRange(sleptStart, _slept.Count - sleptStart);
+            _woke.RemoveRange(wokeStart, _woke.Count - wokeStart);
+        }
     }
 
-    private static void Recompute(SceneObject o, bool parentActive, ref List<SceneObject>? woke, ref List<SceneObject>? slept)
+    private void Recompute(SceneObject o, bool parentActive)
     {
         bool active = o.activeSelf && parentActive;
         o._activeInHierarchy = active;
@@ -24,12 +37,11 @@ internal sealed class LifeCycle
         if (running != o._running)
         {
             o._running = running;
-            if (running) (woke ??= new()).Add(o);
-            else (slept ??= new()).Add(o);
+            (running ? _woke : _slept).Add(o);
         }
         var children = o._transform._children;
         for (int i = 0; i < children.Count; i++)
-            Recompute(children[i].sceneObject, active, ref woke, ref slept);
+            Recompute(children[i].sceneObject, active);
     }
 
     private void WakeObject(SceneObject o)

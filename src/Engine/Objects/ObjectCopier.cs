@@ -131,6 +131,12 @@ internal sealed class ObjectCopier
         if (_map.TryGetValue(value, out var done)) return done;
         if (type.IsArray && value is Array array && type.GetArrayRank() == 1)
         {
+            if (FieldCopyPlan.IsPlain(type.GetElementType()!))
+            {
+                var clone = array.Clone();
+                _map[value] = clone;
+                return clone;
+            }
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
             _map[value] = copy;
             for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i)), i);
@@ -139,6 +145,13 @@ internal sealed class ObjectCopier
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
+            if (FieldCopyPlan.IsPlain(type.GetGenericArguments()[0]))
+            {
+                // The list's own constructor copies a collection in one block.
+                var clone = Activator.CreateInstance(type, value)!;
+                _map[value] = clone;
+                return clone;
+            }
             var copy = (IList)Activator.CreateInstance(type, source.Count)!;
             _map[value] = copy;
             foreach (var item in source) copy.Add(CopyValue(item));

@@ -194,7 +194,8 @@ public sealed class SceneObject : EngineObject
         CollectInChildren(includeInactive, results);
     }
 
-    private void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
+    /// <summary>Adds every T on this object and its descendants in hierarchy order.</summary>
+    internal void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components)

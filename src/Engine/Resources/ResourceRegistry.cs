@@ -33,12 +33,13 @@ internal sealed class ResourceRegistry
 
     public EngineObject? Load(string path)
     {
-        if (!_entries.TryGetValue(Normalize(path), out var entry)) return null;
+        path = Normalize(path);
+        if (!_entries.TryGetValue(path, out var entry)) return null;
         if (entry.value is not null && !entry.value._destroyed) return entry.value;
         if (entry.factory is null && entry.template is null) return null;
         try
         {
-            entry.value = entry.template is not null ? BuildTemplate(Normalize(path), entry.template) : entry.factory!();
+            entry.value = entry.template is not null ? BuildTemplate(path, entry.template) : entry.factory!();
         }
         catch (Exception e)
         {

@@ -20,7 +20,7 @@ public static class Resources
     public static void Register<T>(string path, Func<T> build) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(build);
-        Registry.Register(path, null, () => build(), null);
+        Registry.Register(path, null, build, null);
     }
 
     /// <summary>

@@ -25,23 +25,24 @@ internal sealed class RoutineRunner
         return handle;
     }
 
+    // Stopped routines leave the list at the end of the next pass: objects deactivated or unloaded
+    // together then cost one sweep, not one each.
     public void Stop(RoutineHandle handle)
     {
         if (handle.isDone) return;
         handle.MarkDone();
         _anyDone = true;
-        Compact();
     }
 
     public void StopAll(ScriptComponent owner)
     {
-        foreach (var r in _routines)
+        for (int i = 0; i < _routines.Count && owner._routineCount > 0; i++)
         {
+            var r = _routines[i];
             if (r.isDone || !ReferenceEquals(r.owner, owner)) continue;
             r.MarkDone();
             _anyDone = true;
         }
-        Compact();
     }
 
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>

@@ -27,11 +27,7 @@ public sealed class SceneLoadOperation : IEnumerator
     /// <summary>Raised once, right after the scene has loaded.</summary>
     public event Action<SceneLoadOperation>? completed;
 
-    internal void RaiseCompleted()
-    {
-        try { completed?.Invoke(this); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    internal void RaiseCompleted() => Listeners.Raise(completed, this);
 
     object? IEnumerator.Current => null;
     bool IEnumerator.MoveNext() => !isDone;

@@ -169,7 +169,7 @@ internal sealed class SceneRegistry
         foreach (var root in old.roots.ToArray()) _runtime.destroyer.DestroyNow(root.sceneObject);
         old.isLoaded = false;
         old.roots.Clear();
-        Raise(sceneUnloaded, old);
+        Listeners.Raise(sceneUnloaded, new Scene(old));
 
         var scene = new SceneData(name);
         active = scene;
@@ -181,41 +181,31 @@ internal sealed class SceneRegistry
         foreach (var root in scene.roots.ToArray())
             if (ReferenceEquals(root.sceneObject._scene, scene)) _runtime.life.RefreshSubtree(root.sceneObject);
         _runtime.time.OnSceneLoaded();
-        Raise(sceneLoaded, scene);
-    }
-
-    private static void Raise(Action<Scene>? handlers, SceneData scene)
-    {
-        if (handlers is null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<Scene>)handler)(new Scene(scene)); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Listeners.Raise(sceneLoaded, new Scene(scene));
     }
 
     // ---- lookups ----
 
-    public void FindAll<T>(List<T> into, bool includeInactive, bool firstOnly) where T : class
-    {
-        if (FindIn(active, into, includeInactive, firstOnly) && firstOnly) return;
-        if (_persistent is not null) FindIn(_persistent, into, includeInactive, firstOnly);
-    }
+    /// <summary>The first T of the loaded scenes in hierarchy order, the kept objects last.</summary>
+    public T? FindFirst<T>(bool includeInactive) where T : class =>
+        FindFirstIn<T>(active, includeInactive) ?? (_persistent is null ? null : FindFirstIn<T>(_persistent, includeInactive));
 
-    private static bool FindIn<T>(SceneData scene, List<T> into, bool includeInactive, bool firstOnly) where T : class
+    private static T? FindFirstIn<T>(SceneData scene, bool includeInactive) where T : class
     {
         foreach (var root in scene.roots)
         {
-            if (firstOnly)
-            {
-                var found = root.sceneObject.GetComponentInChildren<T>(includeInactive);
-                if (found is null) continue;
-                into.Add(found);
-                return true;
-            }
-            into.AddRange(root.sceneObject.GetComponentsInChildren<T>(includeInactive));
+            var found = root.sceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
         }
-        return into.Count > 0;
+        return null;
+    }
+
+    /// <summary>Adds every T of the loaded scenes in hierarchy order, the kept objects last.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive) where T : class
+    {
+        foreach (var root in active.roots) root.sceneObject.CollectInChildren(includeInactive, into);
+        if (_persistent is null) return;
+        foreach (var root in _persistent.roots) root.sceneObject.CollectInChildren(includeInactive, into);
     }
 
     public IEnumerable<SceneObject> KeptRoots()

@@ -97,6 +97,17 @@ public class ApplicationTests : EngineTest
     }
 
     [Fact]
+    public void A_failing_resize_listener_is_logged_and_the_others_still_hear_of_it()
+    {
+        var sizes = new List<(int, int)>();
+        Screen.resized += (_, _) => throw new InvalidOperationException("listener broke");
+        Screen.resized += (w, h) => sizes.Add((w, h));
+        host.SetScreenSize(800, 600);
+        Assert.Equal([(800, 600)], sizes);
+        Assert.Single(Errors, l => l.message.Contains("listener broke"));
+    }
+
+    [Fact]
     public void Target_frame_rate_is_kept_for_the_host()
     {
         Assert.Equal(-1, Application.targetFrameRate);

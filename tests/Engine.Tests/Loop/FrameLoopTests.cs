@@ -129,4 +129,54 @@ public class CallListGrowthTests : EngineTest
         host.Step();
         Assert.All(crowd.sleepers, c => Assert.Equal(1, c.updates));
     }
+    private sealed class Sleeper : ScriptComponent
+    {
+        public int updates, disables;
+        protected override void Update() => updates++;
+        protected override void OnDisable() => disables++;
+    }
+
+    private sealed class Waker : ScriptComponent
+    {
+        public List<Sleeper> sleepers = new();
+        public bool wake;
+
+        protected override void Update()
+        {
+            if (!wake) return;
+            wake = false;
+            // The list grows past the array the pass walks; the last one joined beyond its end.
+            foreach (var s in sleepers) s.enabled = true;
+            sleepers[^1].enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_component_that_joined_beyond_the_walked_array_can_leave_in_the_same_pass()
+    {
+        var waker = new SceneObject("waker").AddComponent<Waker>();
+        waker.sleepers = Enumerable.Range(0, 70).Select(_ => new SceneObject("s").AddComponent<Sleeper>()).ToList();
+        var sleepers = waker.sleepers;
+        // Start them in batches, so that the list never held them all at once.
+        sleepers.ForEach(s => s.enabled = false);
+        foreach (var batch in sleepers.Chunk(30))
+        {
+            foreach (var s in batch) s.enabled = true;
+            host.Step();
+            foreach (var s in batch) s.enabled = false;
+        }
+        var last = sleepers[^1];
+        sleepers.ForEach(s => s.updates = s.disables = 0);
+        waker.wake = true;
+
+        host.Step();
+
+        Assert.Empty(Errors);
+        Assert.Equal(1, last.disables);
+        Assert.False(last.isActiveAndEnabled);
+        last.enabled = true;
+        host.Step();
+        Assert.Equal(1, last.updates);
+        Assert.All(sleepers, s => Assert.Equal(1, s.updates));
+    }
 }

@@ -150,4 +150,23 @@ public class EngineObjectTests : EngineTest
         Assert.Same(child, host.Find("kept/child"));
         Assert.Same(child.GetComponent<Transform>(), EngineObject.FindObjectsOfType<Transform>().Last());
     }
+    [Theory]
+    [InlineData(false, "active/child", "active/child kept")]
+    [InlineData(true, "hidden", "hidden active/child kept")]
+    public void Finding_components_walks_the_active_scene_in_hierarchy_order_then_the_kept_objects(
+        bool includeInactive, string first, string all)
+    {
+        var kept = new SceneObject("kept", typeof(QuietRecorder));
+        EngineObject.KeepAcrossLoads(kept);
+        var hidden = new SceneObject("hidden", typeof(QuietRecorder));
+        hidden.SetActive(false);
+        var active = new SceneObject("active");
+        new SceneObject("child", typeof(QuietRecorder)).transform.SetParent(active.transform);
+        static string PathOf(QuietRecorder r) =>
+            r.transform.parent is { } p ? $"{p.name}/{r.name}" : r.name;
+
+        Assert.Equal(first, PathOf(EngineObject.FindObjectOfType<QuietRecorder>(includeInactive)!));
+        Assert.Equal(all, string.Join(" ", EngineObject.FindObjectsOfType<QuietRecorder>(includeInactive).Select(PathOf)));
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>(includeInactive));
+    }
 }

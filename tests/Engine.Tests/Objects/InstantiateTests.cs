@@ -281,6 +281,32 @@ public class InstantiateTests : EngineTest
         Assert.NotNull(Resources.Load<TextAsset>("/Text/a/"));
     }
 
+    public class Route : ScriptComponent
+    {
+        public Vector3[] points = [];
+        public List<Plain> steps = new();
+        public List<WithReference> marks = new();
+    }
+
+    [Fact]
+    public void Arrays_and_lists_of_plain_values_are_copied_whole_and_those_with_references_are_remapped()
+    {
+        var root = new SceneObject("route");
+        var path = root.AddComponent<Route>();
+        path.points = [new Vector3(1f, 2f, 3f), new Vector3(4f, 5f, 6f)];
+        path.steps = [new Plain { a = 1, b = 2f }];
+        path.marks = [new WithReference { count = 3, target = root.transform }];
+
+        var copy = EngineObject.Instantiate(path);
+        path.points[0] = Vector3.Zero;
+        path.steps[0] = default;
+
+        Assert.Equal([new Vector3(1f, 2f, 3f), new Vector3(4f, 5f, 6f)], copy.points);
+        Assert.Equal([new Plain { a = 1, b = 2f }], copy.steps);
+        Assert.Equal(3, copy.marks[0].count);
+        Assert.Same(copy.transform, copy.marks[0].target);
+    }
+
     public class Table : DataAsset
     {
         public List<int> rows = [1];

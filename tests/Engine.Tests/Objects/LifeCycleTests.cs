@@ -113,6 +113,38 @@ public class LifeCycleTests : EngineTest
         Assert.False(sleeping.activeInHierarchy);
     }
 
+    private sealed class WakesOther : ScriptComponent
+    {
+        public SceneObject? other;
+
+        protected override void OnDisable()
+        {
+            CallLog.entries.Add($"{name}:OnDisable");
+            other!.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void An_object_woken_by_a_disabled_call_runs_its_calls_inside_and_the_rest_of_the_tree_still_sleeps()
+    {
+        var a = new SceneObject("a", typeof(WakesOther));
+        new SceneObject("ac", typeof(QuietRecorder)).transform.SetParent(a.transform);
+        var b = new SceneObject("b");
+        b.SetActive(false);
+        b.AddComponent<QuietRecorder>();
+        new SceneObject("bc", typeof(QuietRecorder)).transform.SetParent(b.transform);
+        a.GetComponent<WakesOther>()!.other = b;
+        CallLog.Clear();
+
+        a.SetActive(false);
+
+        Assert.Equal("a:OnDisable b:Awake b:OnEnable bc:OnEnable ac:OnDisable", CallLog.Join());
+        CallLog.Clear();
+        a.SetActive(true);
+        Assert.Equal("ac:OnEnable", CallLog.Join());
+        Assert.True(host.Find("b/bc")!.activeInHierarchy);
+    }
+
     [Fact]
     public void Destroy_runs_disabled_then_destroyed_calls_at_the_end_of_the_frame_for_the_whole_tree()
     {

@@ -128,6 +128,18 @@ public class SceneTests : EngineTest
         Assert.Equal("Game", SceneManager.activeScene.name);
     }
 
+    [Fact]
+    public void A_failing_completion_listener_is_logged_and_the_others_still_hear_of_the_load()
+    {
+        var op = SceneManager.LoadSceneAsync("Game");
+        op.completed += _ => throw new InvalidOperationException("listener broke");
+        bool heard = false;
+        op.completed += _ => heard = true;
+        host.StepUntil(() => op.isDone);
+        Assert.True(heard);
+        Assert.Single(Errors, l => l.message.Contains("listener broke"));
+    }
+
     private sealed class Waiter : ScriptComponent
     {
         public string log = "";
