@@ -301,13 +301,7 @@ internal sealed class UISystem
     private static bool HitsGraphic(Graphic g, Ray ray, out Vector3 world)
     {
         var rt = (RectTransform)g.transform;
-        var normal = Vector3.Transform(-Vector3.UnitZ, rt.rotation);
-        float along = Vector3.Dot(ray.direction, normal);
-        world = default;
-        if (MathF.Abs(along) < 1e-8f) return false;
-        float enter = Vector3.Dot(rt.position - ray.origin, normal) / along;
-        if (enter < 0f) return false;
-        world = ray.GetPoint(enter);
+        if (!RectTransformUtility.RayToWorldPointInRectangle(rt, ray, out world)) return false;
         var local = rt.InverseTransformPoint(world);
         return rt.rect.Contains(new Vector2(local.X, local.Y));
     }
