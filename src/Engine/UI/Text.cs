@@ -117,9 +117,12 @@ public class Text : MaskableGraphic
         get
         {
             EnsureMesh();
-            return _layout ??= new TextLayout();
+            return BuiltLayout;
         }
     }
+
+    /// <summary>The layout of the last mesh build, for a caller that has just made the mesh current.</summary>
+    internal TextLayout BuiltLayout => _layout ??= new TextLayout();
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
