@@ -21,6 +21,8 @@ public class Text : MaskableGraphic
 
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private TextLayout? _measure;
+    [NonSerialized] private string? _measuredText;
+    [NonSerialized] private TextSettings _measuredSettings;
 
     /// <summary>The input field that edits this text, which draws its caret after it.</summary>
     [NonSerialized] internal InputField? _inputField;
@@ -94,8 +96,13 @@ public class Text : MaskableGraphic
 
     private TextLayout Measure()
     {
+        // Layout code reads both sizes, often of unchanged labels: lay out again only when an input changed.
+        var settings = Settings(VerticalWrapMode.Overflow);
+        if (_measure is not null && ReferenceEquals(_measuredText, _text) && settings.Equals(_measuredSettings)) return _measure;
         _measure ??= new TextLayout();
-        _measure.Generate(_text, Settings(VerticalWrapMode.Overflow));
+        _measure.Generate(_text, settings);
+        _measuredText = _text;
+        _measuredSettings = settings;
         return _measure;
     }
 
