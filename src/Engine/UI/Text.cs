@@ -43,7 +43,7 @@ public class Text : MaskableGraphic
     public Font font
     {
         get => _font is { } f && !f._destroyed ? f : Font.defaultFont;
-        set { _font = value; SetVerticesDirty(); }
+        set { if (!ReferenceEquals(_font, value)) { _font = value; SetVerticesDirty(); } }
     }
 
     public int fontSize
