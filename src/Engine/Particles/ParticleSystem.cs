@@ -80,18 +80,21 @@ public sealed class ParticleSystem : ScriptComponent
     public new bool IsAlive(bool withChildren = true)
     {
         if (_playing || _count > 0) return true;
-        if (!withChildren) return false;
-        // Asked every frame by the UI particle widget: the search reuses one list instead of a new array.
-        var found = s_children;
-        sceneObject.GetComponentsInChildren(true, found);
-        bool alive = false;
-        foreach (var child in found)
-            if (!ReferenceEquals(child, this) && (child._playing || child._count > 0)) { alive = true; break; }
-        found.Clear();
-        return alive;
+        return withChildren && AnyOtherAlive(sceneObject.transform);
     }
 
-    private static readonly List<ParticleSystem> s_children = new();
+    /// <summary>Whether a system other than this one, on the object or below it (inactive ones too), is alive.</summary>
+    // Asked every frame by the UI particle widget: a plain walk that stops at the first live system.
+    private bool AnyOtherAlive(Transform t)
+    {
+        var components = t.sceneObject._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ParticleSystem s && !ReferenceEquals(s, this) && (s._playing || s._count > 0)) return true;
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++)
+            if (AnyOtherAlive(children[i])) return true;
+        return false;
+    }
 
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)

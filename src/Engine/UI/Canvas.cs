@@ -30,7 +30,16 @@ public sealed class Canvas : ScriptComponent, IRegistered
     public float referencePixelsPerUnit { get; set; } = 100f;
 
     /// <summary>Whether no enabled canvas lies above this one.</summary>
-    public bool isRootCanvas => rootCanvas == this;
+    public bool isRootCanvas
+    {
+        get
+        {
+            // Asked of every canvas by each layout pass: the first enabled canvas above decides.
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.sceneObject.GetComponent<Canvas>() is { enabled: true }) return false;
+            return true;
+        }
+    }
 
     /// <summary>The topmost enabled canvas of this canvas's tree.</summary>
     public Canvas rootCanvas

@@ -52,6 +52,7 @@ public abstract class Graphic : ScriptComponent
         get => _material;
         set
         {
+            if (ReferenceEquals(_material, value)) return;
             _material = value;
             SetVerticesDirty();
         }

@@ -58,7 +58,11 @@ public class Image : MaskableGraphic
     public float pixelsPerUnitMultiplier
     {
         get => _pixelsPerUnitMultiplier;
-        set { _pixelsPerUnitMultiplier = MathF.Max(0.01f, value); SetVerticesDirty(); }
+        set
+        {
+            value = MathF.Max(0.01f, value);
+            if (_pixelsPerUnitMultiplier != value) { _pixelsPerUnitMultiplier = value; SetVerticesDirty(); }
+        }
     }
 
     private Sprite? ActiveSprite => _overrideSprite is { } o && !o._destroyed ? o : _sprite is { } s && !s._destroyed ? s : null;

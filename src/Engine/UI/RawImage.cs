@@ -9,14 +9,14 @@ public class RawImage : MaskableGraphic
     public Texture? texture
     {
         get => _texture;
-        set { _texture = value; SetVerticesDirty(); }
+        set { if (!ReferenceEquals(_texture, value)) { _texture = value; SetVerticesDirty(); } }
     }
 
     /// <summary>The part of the texture shown, in texture coordinates.</summary>
     public Rect uvRect
     {
         get => _uvRect;
-        set { _uvRect = value; SetVerticesDirty(); }
+        set { if (_uvRect != value) { _uvRect = value; SetVerticesDirty(); } }
     }
 
     public override Texture mainTexture => _texture is { } t && !t._destroyed ? t : base.mainTexture;

@@ -18,16 +18,21 @@ public static class RectTransformUtility
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var ray = ScreenPointToRay(cam, screenPoint);
-        var plane = new Plane(Vector3.Transform(-Vector3.UnitZ, rect.rotation), rect.position);
+        return RayToWorldPointInRectangle(rect, ScreenPointToRay(cam, screenPoint), out worldPoint);
+    }
+
+    /// <summary>Where the ray meets the rectangle's plane, in world space; false when it runs along the plane or starts past it.</summary>
+    internal static bool RayToWorldPointInRectangle(RectTransform rect, Ray ray, out Vector3 worldPoint)
+    {
+        var normal = Vector3.Transform(-Vector3.UnitZ, rect.rotation);
         // A plane facing away from the ray still counts: UI is seen from both sides.
-        float along = Vector3.Dot(ray.direction, plane.normal);
+        float along = Vector3.Dot(ray.direction, normal);
         if (MathF.Abs(along) < 1e-8f)
         {
             worldPoint = default;
             return false;
         }
-        float enter = -(Vector3.Dot(ray.origin, plane.normal) + plane.distance) / along;
+        float enter = Vector3.Dot(rect.position - ray.origin, normal) / along;
         worldPoint = ray.GetPoint(enter);
         return enter >= 0f;
     }

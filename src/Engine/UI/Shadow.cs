@@ -16,20 +16,20 @@ public class Shadow : BaseMeshEffect
     public Color effectColor
     {
         get => _effectColor;
-        set { _effectColor = value; MarkDirty(); }
+        set { if (_effectColor != value) { _effectColor = value; MarkDirty(); } }
     }
 
     public Vector2 effectDistance
     {
         get => _effectDistance;
-        set { _effectDistance = value; MarkDirty(); }
+        set { if (_effectDistance != value) { _effectDistance = value; MarkDirty(); } }
     }
 
     /// <summary>Multiply the shadow's alpha by each vertex's own alpha.</summary>
     public bool useGraphicAlpha
     {
         get => _useGraphicAlpha;
-        set { _useGraphicAlpha = value; MarkDirty(); }
+        set { if (_useGraphicAlpha != value) { _useGraphicAlpha = value; MarkDirty(); } }
     }
 
     /// <summary>

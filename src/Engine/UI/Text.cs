@@ -21,6 +21,8 @@ public class Text : MaskableGraphic
 
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private TextLayout? _measure;
+    [NonSerialized] private string? _measuredText;
+    [NonSerialized] private TextSettings _measuredSettings;
 
     /// <summary>The input field that edits this text, which draws its caret after it.</summary>
     [NonSerialized] internal InputField? _inputField;
@@ -41,7 +43,7 @@ public class Text : MaskableGraphic
     public Font font
     {
         get => _font is { } f && !f._destroyed ? f : Font.defaultFont;
-        set { _font = value; SetVerticesDirty(); }
+        set { if (!ReferenceEquals(_font, value)) { _font = value; SetVerticesDirty(); } }
     }
 
     public int fontSize
@@ -94,8 +96,13 @@ public class Text : MaskableGraphic
 
     private TextLayout Measure()
     {
+        // Layout code reads both sizes, often of unchanged labels: lay out again only when an input changed.
+        var settings = Settings(VerticalWrapMode.Overflow);
+        if (_measure is not null && ReferenceEquals(_measuredText, _text) && settings.Equals(_measuredSettings)) return _measure;
         _measure ??= new TextLayout();
-        _measure.Generate(_text, Settings(VerticalWrapMode.Overflow));
+        _measure.Generate(_text, settings);
+        _measuredText = _text;
+        _measuredSettings = settings;
         return _measure;
     }
 
@@ -117,9 +124,12 @@ public class Text : MaskableGraphic
         get
         {
             EnsureMesh();
-            return _layout ??= new TextLayout();
+            return BuiltLayout;
         }
     }
+
+    /// <summary>The layout of the last mesh build, for a caller that has just made the mesh current.</summary>
+    internal TextLayout BuiltLayout => _layout ??= new TextLayout();
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {

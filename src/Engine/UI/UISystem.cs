@@ -237,17 +237,20 @@ internal sealed class UISystem
         tint.a *= alpha;
         var world = g.transform.localToWorldMatrix;
         var draw = _currentDraw!;
+        // The mesh is current: a text's layout is the one it was built from.
+        var text = g as Text;
+        var layout = text?.BuiltLayout;
         if (mesh.currentIndexCount > 0 && tint.a > 0f)
         {
             ref var cmd = ref draw.Add();
             cmd = new UIDrawCommand
             {
-                kind = g is Text ? UIDrawKind.Text : UIDrawKind.Mesh,
-                graphic = g, mesh = mesh, text = (g as Text)?.Layout, world = world, tint = tint, texture = g.mainTexture,
+                kind = layout is null ? UIDrawKind.Mesh : UIDrawKind.Text,
+                graphic = g, mesh = mesh, text = layout, world = world, tint = tint, texture = g.mainTexture,
                 clipped = clipped, clip = s.clip,
             };
         }
-        if (g is Text text && text._inputField is { } field && field && field.isActiveAndEnabled && field.CaretVisible())
+        if (text is not null && text._inputField is { } field && field && field.isActiveAndEnabled && field.CaretVisible())
         {
             var caretColor = field.caretColor;
             caretColor.a *= alpha;
@@ -255,7 +258,7 @@ internal sealed class UISystem
             cmd = new UIDrawCommand
             {
                 kind = UIDrawKind.Caret, graphic = g, mesh = mesh, world = world, tint = caretColor,
-                texture = Texture2D.whiteTexture, clipped = clipped, clip = s.clip, caret = field.CaretRect(text.Layout),
+                texture = Texture2D.whiteTexture, clipped = clipped, clip = s.clip, caret = field.CaretRect(text.BuiltLayout),
             };
         }
     }
@@ -301,13 +304,7 @@ internal sealed class UISystem
     private static bool HitsGraphic(Graphic g, Ray ray, out Vector3 world)
     {
         var rt = (RectTransform)g.transform;
-        var normal = Vector3.Transform(-Vector3.UnitZ, rt.rotation);
-        float along = Vector3.Dot(ray.direction, normal);
-        world = default;
-        if (MathF.Abs(along) < 1e-8f) return false;
-        float enter = Vector3.Dot(rt.position - ray.origin, normal) / along;
-        if (enter < 0f) return false;
-        world = ray.GetPoint(enter);
+        if (!RectTransformUtility.RayToWorldPointInRectangle(rt, ray, out world)) return false;
         var local = rt.InverseTransformPoint(world);
         return rt.rect.Contains(new Vector2(local.X, local.Y));
     }

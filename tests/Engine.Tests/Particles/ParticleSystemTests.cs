@@ -74,6 +74,24 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void A_system_deep_below_on_an_inactive_object_keeps_its_parent_alive()
+    {
+        host.Start();
+        var parent = System(s => s.playOnAwake = false);
+        var hidden = new SceneObject("Hidden");
+        hidden.transform.SetParent(parent.transform, false);
+        var grandchild = new SceneObject("Grandchild").AddComponent<ParticleSystem>();
+        grandchild.transform.SetParent(hidden.transform, false);
+        grandchild.Stop();
+        hidden.SetActive(false);
+        Assert.False(parent.IsAlive());
+
+        grandchild.Emit(1);
+        Assert.True(parent.IsAlive());
+        Assert.False(parent.IsAlive(withChildren: false));
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         host.Start();

@@ -34,6 +34,25 @@ public class CanvasDrawTests : EngineTest
     }
 
     [Fact]
+    public void A_nested_canvas_draws_within_its_root_and_hides_its_tree_when_disabled()
+    {
+        var canvas = UiBuilder.Canvas();
+        var panel = UiBuilder.Image(canvas.transform, "Panel", new Vector2(400f, 400f));
+        var nested = UiBuilder.Rect(panel.transform, "Nested", Vector2.Zero, Vector2.One, Vector2.Zero).sceneObject.AddComponent<Canvas>();
+        UiBuilder.Image(nested.transform, "Inner", new Vector2(100f, 100f));
+        var deeper = UiBuilder.Rect(nested.transform, "Deeper", Vector2.Zero, Vector2.One, Vector2.Zero).sceneObject.AddComponent<Canvas>();
+        UiBuilder.Image(deeper.transform, "Deepest", new Vector2(50f, 50f));
+        host.Runtime.BuildFrame();
+        Assert.Equal([canvas], host.Runtime.ui.Roots.ToArray());
+        Assert.Equal(["Panel", "Inner", "Deepest"], Drawn(canvas));
+
+        nested.enabled = false;
+        host.Runtime.BuildFrame();
+        Assert.Equal([canvas], host.Runtime.ui.Roots.ToArray());
+        Assert.Equal(["Panel"], Drawn(canvas));
+    }
+
+    [Fact]
     public void Groups_fade_what_lies_under_them_and_scroll_views_clip_their_content()
     {
         var canvas = UiBuilder.Canvas();

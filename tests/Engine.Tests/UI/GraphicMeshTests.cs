@@ -21,6 +21,17 @@ public class GraphicMeshTests : EngineTest
         return image;
     }
 
+    private sealed class CountingImage : Image
+    {
+        public int builds;
+
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            builds++;
+            base.OnPopulateMesh(vh);
+        }
+    }
+
     private static List<Rect> Quads(VertexHelper vh)
     {
         var quads = new List<Rect>();
@@ -83,5 +94,37 @@ public class GraphicMeshTests : EngineTest
         Assert.Equal(150f, image.EnsureMesh().Vertices[2].position.X);
         image.color = Color.red;
         Assert.Equal(new Color32(255, 0, 0, 255), image.EnsureMesh().Vertices[0].color);
+    }
+
+    [Theory]
+    [InlineData("color")]
+    [InlineData("material")]
+    [InlineData("multiplier")]
+    [InlineData("shadow colour")]
+    [InlineData("shadow distance")]
+    public void Setting_a_property_to_its_value_keeps_the_mesh_and_a_new_value_rebuilds_it(string property)
+    {
+        var o = new SceneObject("Image", typeof(RectTransform));
+        var image = o.AddComponent<CountingImage>();
+        var shadow = o.AddComponent<Shadow>();
+        var material = new Material();
+        Action<bool> set = property switch
+        {
+            "color" => changed => image.color = changed ? Color.red : image.color,
+            "material" => changed => image.material = changed ? material : image.material,
+            "multiplier" => changed => image.pixelsPerUnitMultiplier = changed ? 2f : image.pixelsPerUnitMultiplier,
+            "shadow colour" => changed => shadow.effectColor = changed ? Color.red : shadow.effectColor,
+            _ => changed => shadow.effectDistance = changed ? new Vector2(3f, -3f) : shadow.effectDistance,
+        };
+        image.EnsureMesh();
+        Assert.Equal(1, image.builds);
+
+        set(false);
+        image.EnsureMesh();
+        Assert.Equal(1, image.builds);
+
+        set(true);
+        image.EnsureMesh();
+        Assert.Equal(2, image.builds);
     }
 }

@@ -101,6 +101,27 @@ public class TextLayoutTests : EngineTest
         Assert.Equal(2 * 12f + 12f, t.preferredHeight, 3);
     }
 
+    [Theory]
+    // what changes after a first measurement of "aaaa bb\nccc" in 25 wide (35 x 36), and the sizes after it
+    [InlineData("text", 20f, 12f)]
+    [InlineData("width", 35f, 24f)]
+    [InlineData("bold", 38.5f, 36f)]
+    [InlineData("spacing", 35f, 60f)]
+    public void Preferred_size_follows_every_change_after_a_measurement(string change, float width, float height)
+    {
+        var t = Label("aaaa bb\nccc", new Vector2(25f, 10f));
+        Assert.Equal((35f, 36f), (t.preferredWidth, t.preferredHeight));
+        switch (change)
+        {
+            case "text": t.text = "aaaa"; break;
+            case "width": t.rectTransform.sizeDelta = new Vector2(100f, 10f); break;
+            case "bold": t.fontStyle = FontStyle.Bold; break;
+            case "spacing": t.lineSpacing = 2f; break;
+        }
+        Assert.Equal(width, t.preferredWidth, 3);
+        Assert.Equal(height, t.preferredHeight, 3);
+    }
+
     [Fact]
     public void A_text_mesh_has_one_quad_per_visible_character_and_effects_copy_it()
     {
