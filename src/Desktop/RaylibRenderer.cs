@@ -59,7 +59,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         // The engine's front faces run clockwise; the graphics library's default front is counter-clockwise.
         Rlgl.SetCullFace(0);
-        _meshes.Begin(frame, pass);
+        _meshes.SetPass(frame, pass);
+        _meshes.Begin();
         for (int i = 0; i < pass.opaqueCount; i++) DrawMeshItem(pass.opaque[i]);
         _meshes.End();
 
@@ -82,8 +83,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 case MeshRenderer:
                 case null when item.mesh is not null:
-                    Rlgl.DrawRenderBatchActive();
-                    _meshes.Begin(frame, pass);
+                    _meshes.Begin();
                     DrawMeshItem(item);
                     _meshes.End();
                     break;
