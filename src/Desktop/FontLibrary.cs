@@ -134,7 +134,7 @@ internal sealed unsafe class FontLibrary : IFontMetrics, IDisposable
         long key = Key(face, size);
         if (!_atlases.TryGetValue(key, out var atlas))
         {
-            if (_atlases.Count >= MaxAtlases) EvictOldest();
+            while (_atlases.Count >= MaxAtlases && EvictOldest()) { }
             atlas = LoadAtlas(face, size);
             _atlases[key] = atlas;
         }
@@ -142,17 +142,22 @@ internal sealed unsafe class FontLibrary : IFontMetrics, IDisposable
         return atlas;
     }
 
-    private void EvictOldest()
+    /// <summary>
+    /// Drops the atlas drawn longest ago, false when there is none to drop. Atlases drawn this frame
+    /// stay (the limit waits for the next frame): their glyphs are still in the batch, not yet on screen.
+    /// </summary>
+    private bool EvictOldest()
     {
-        long oldestKey = 0, oldest = long.MaxValue;
+        long oldestKey = 0, oldest = _frame;
         foreach (var (key, atlas) in _atlases)
         {
             if (atlas.pixelSize == MeasureSize || atlas.lastUsed >= oldest) continue;
             oldest = atlas.lastUsed;
             oldestKey = key;
         }
-        if (oldest == long.MaxValue) return;
+        if (oldest == _frame) return false;
         if (_atlases.Remove(oldestKey, out var dropped) && dropped.font.Texture.Id != Raylib.GetFontDefault().Texture.Id) dropped.Dispose();
+        return true;
     }
 
     public void NextFrame() => _frame++;

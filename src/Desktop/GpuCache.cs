@@ -66,12 +66,7 @@ internal sealed unsafe class GpuCache : IDisposable
         mesh = new Raylib_cs.Mesh(vertices.Length, indices.Length / 3);
         mesh.AllocVertices();
         vertices.CopyTo(mesh.VerticesAs<Vector3>());
-        var normals = source.NormalSpan;
-        if (normals.Length == vertices.Length)
-        {
-            mesh.AllocNormals();
-            normals.CopyTo(mesh.NormalsAs<Vector3>());
-        }
+        // No normals: the lit shader shades each facet from the slope of its surface.
         var uv = source.UvSpan;
         mesh.AllocTexCoords();
         if (uv.Length == vertices.Length) uv.CopyTo(mesh.TexCoordsAs<Vector2>());

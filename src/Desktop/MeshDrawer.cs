@@ -44,10 +44,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
         p.texture = Raylib.GetShaderLocation(p.shader, "texture0");
     }
 
-    /// <summary>Starts drawing a camera's meshes: its matrices and the frame's light.</summary>
-    public void Begin(RenderFrame frame, CameraPass pass)
+    /// <summary>A camera's matrices and the frame's light, for every mesh of its pass.</summary>
+    public void SetPass(RenderFrame frame, CameraPass pass)
     {
-        Rlgl.DrawRenderBatchActive();
         _viewProjection = pass.viewProjection;
         var direction = frame.hasLight ? frame.lightDirection : new Vector3(0f, -1f, 0f);
         var light = frame.hasLight ? new Vector3(frame.lightColor.r, frame.lightColor.g, frame.lightColor.b) : Vector3.Zero;
@@ -57,6 +56,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Raylib.SetShaderValue(s, _ambientSky, new Vector3(frame.ambientSky.r, frame.ambientSky.g, frame.ambientSky.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _ambientGround, new Vector3(frame.ambientGround.r, frame.ambientGround.g, frame.ambientGround.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _cameraPosition, pass.position, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Starts a run of meshes: what the batch holds is drawn first.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
         // Meshes without vertex colours read this default: white.
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -91,7 +96,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Ends the meshes of a camera: the batch may draw again.</summary>
+    /// <summary>Ends a run of meshes: the batch may draw again.</summary>
     public void End()
     {
         if (_current is null) return;

@@ -59,7 +59,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         // The engine's front faces run clockwise; the graphics library's default front is counter-clockwise.
         Rlgl.SetCullFace(0);
-        _meshes.Begin(frame, pass);
+        _meshes.SetPass(frame, pass);
+        _meshes.Begin();
         for (int i = 0; i < pass.opaqueCount; i++) DrawMeshItem(pass.opaque[i]);
         _meshes.End();
 
@@ -82,8 +83,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 case MeshRenderer:
                 case null when item.mesh is not null:
-                    Rlgl.DrawRenderBatchActive();
-                    _meshes.Begin(frame, pass);
+                    _meshes.Begin();
                     DrawMeshItem(item);
                     _meshes.End();
                     break;
@@ -361,13 +361,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         FontAtlas? regularAtlas = null, boldAtlas = null;
         uint texture = uint.MaxValue;
         bool open = false;
+        int placed = -1;
+        GlyphQuad quad = default;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             ref readonly var first = ref vertices[indices[i]];
             int gi = (int)first.uv0.X;
             if ((uint)gi >= (uint)layout.glyphCount) continue;
             ref var g = ref layout.glyphs[gi];
-            var face = g.bold ? bold : regular;
             var atlas = g.bold
                 ? boldAtlas ??= _fonts.Atlas(bold, size * pixelsPerUnit)
                 : regularAtlas ??= _fonts.Atlas(regular, size * pixelsPerUnit);
@@ -379,13 +380,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.Begin(DrawMode.Quads);
                 open = true;
             }
+            // The triangles of one glyph follow each other: its quad is placed once for them.
+            if (gi != placed)
+            {
+                quad = PlaceGlyph(atlas, g.bold ? bold : regular, g);
+                placed = gi;
+            }
             // A triangle as a quad that repeats its last corner (see DrawUiMesh).
             for (int k = 0; k < 4; k++)
             {
                 ref readonly var v = ref vertices[indices[i + Math.Min(k, 2)]];
                 int c = (int)v.uv0.Y;
-                GlyphCorner(atlas, face, ref g, c, out var corner, out var uv);
-                var layoutCorner = new Vector2(c is 0 or 1 ? g.left : g.right, c is 1 or 2 ? g.top : g.bottom);
+                bool leftSide = c is 0 or 1, topSide = c is 1 or 2;
+                var corner = new Vector2(leftSide ? quad.left : quad.right, topSide ? quad.top : quad.bottom);
+                if (g.italic) corner.X += (corner.Y - g.baseline) * ItalicSlant;
+                var uv = new Vector2(leftSide ? quad.u0 : quad.u1, topSide ? quad.vTop : quad.vBottom);
+                var layoutCorner = new Vector2(leftSide ? g.left : g.right, topSide ? g.top : g.bottom);
                 var local = corner + (new Vector2(v.position.X, v.position.Y) - layoutCorner);
                 var p = Vector3.Transform(new Vector3(local, v.position.Z), world);
                 var color = Color32.Multiply(v.color, tint);
@@ -399,7 +409,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void GlyphCorner(FontAtlas atlas, FontLibrary.Face face, ref TextGlyph g, int corner, out Vector2 position, out Vector2 uv)
+    /// <summary>A glyph of the font's atlas placed on the layout: its edges in local units and its rectangle in the atlas.</summary>
+    private struct GlyphQuad
+    {
+        public float left, right, top, bottom;
+        public float u0, u1, vTop, vBottom;
+    }
+
+    private static GlyphQuad PlaceGlyph(FontAtlas atlas, FontLibrary.Face face, in TextGlyph g)
     {
         var f = atlas.font;
         int index = atlas.GlyphIndex(g.codepoint);
@@ -411,17 +428,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var m = face.metrics;
         int ascent = (int)(m.ascender * (float)atlas.pixelSize / (m.ascender - m.descender));
         float left = g.x + (info.OffsetX - pad) * k;
-        float right = left + (rec.Width + 2f * pad) * k;
         float top = g.baseline + (ascent - info.OffsetY + pad) * k;
-        float bottom = top - (rec.Height + 2f * pad) * k;
         float w = f.Texture.Width, h = f.Texture.Height;
-        float u0 = (rec.X - pad) / w, u1 = (rec.X + rec.Width + pad) / w;
-        float vTop = (rec.Y - pad) / h, vBottom = (rec.Y + rec.Height + pad) / h;
-        float x = corner is 0 or 1 ? left : right;
-        float y = corner is 1 or 2 ? top : bottom;
-        if (g.italic) x += (y - g.baseline) * ItalicSlant;
-        position = new Vector2(x, y);
-        uv = new Vector2(corner is 0 or 1 ? u0 : u1, corner is 1 or 2 ? vTop : vBottom);
+        return new GlyphQuad
+        {
+            left = left,
+            right = left + (rec.Width + 2f * pad) * k,
+            top = top,
+            bottom = top - (rec.Height + 2f * pad) * k,
+            u0 = (rec.X - pad) / w,
+            u1 = (rec.X + rec.Width + pad) / w,
+            vTop = (rec.Y - pad) / h,
+            vBottom = (rec.Y + rec.Height + pad) / h,
+        };
     }
 
     private static RlColor ToRl(EngineColor c, bool opaque)

@@ -114,6 +114,43 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_transparent_mesh_blends_over_the_opaque_ones_behind_it_and_hides_its_back()
+    {
+        int code = _run.Run(_ =>
+        {
+            SolidCamera();
+            RenderSettings.ambientLight = Color.black;
+            new SceneObject("Light").AddComponent<Light>();
+            var wall = Primitives.Create(PrimitiveType.Cube);
+            wall.transform.position = new Vector3(0f, 0f, 6f);
+            wall.transform.localScale = new Vector3(0.8f, 8f, 1f);
+            wall.GetComponent<MeshRenderer>()!.sharedMaterial = Material.Lit(Color.blue);
+            var glass = new Material(Shader.Find(Shader.TransparentName)!) { color = new Color(1f, 0f, 0f, 0.5f) };
+            // Facing the camera on the left, turned away on the right.
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var pane = Primitives.Create(PrimitiveType.Quad);
+                pane.transform.position = new Vector3(side * 0.5f, 0f, 3f);
+                if (side > 0) pane.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+                pane.GetComponent<MeshRenderer>()!.sharedMaterial = glass;
+            }
+        }, frames: 5);
+
+        Assert.Equal(0, code);
+        var shot = _run.ReadScreenshot();
+        // The left pane: half its red over the lit wall and over the background.
+        Color32 overWall = shot.GetPixel(240, 480), overBackground = shot.GetPixel(100, 480);
+        Assert.InRange(overWall.r, 120, 135);
+        Assert.InRange(overWall.g, 0, 5);
+        Assert.InRange(overWall.b, 120, 135);
+        Assert.InRange(overBackground.r, 132, 142);
+        Assert.InRange(overBackground.b, 25, 35);
+        // The right pane shows its back: the wall and the background stay as they are.
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)shot.GetPixel(300, 480));
+        Assert.True(IsBackground(shot.GetPixel(450, 480)), "behind the turned pane");
+    }
+
+    [WindowFact]
     public void A_label_draws_anti_aliased_text_inside_its_rectangle_and_nothing_outside()
     {
         int code = _run.Run(_ =>

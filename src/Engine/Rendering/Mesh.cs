@@ -87,7 +87,6 @@ public sealed class Mesh : EngineObject
 
     // Spans of the live data for hosts and builders (valid until the next change).
     internal ReadOnlySpan<Vector3> VertexSpan => _vertices.AsSpan(0, _vertexCount);
-    internal ReadOnlySpan<Vector3> NormalSpan => _normals.Length >= _vertexCount ? _normals.AsSpan(0, _vertexCount) : default;
     internal ReadOnlySpan<Vector2> UvSpan => _uv.Length >= _vertexCount ? _uv.AsSpan(0, _vertexCount) : default;
     internal ReadOnlySpan<Color32> ColorSpan => _colors.Length >= _vertexCount ? _colors.AsSpan(0, _vertexCount) : default;
     internal ReadOnlySpan<int> IndexSpan => _triangles.AsSpan(0, _indexCount);
