@@ -155,12 +155,7 @@ public static class ExtensionsEngine
     }
 
     /// <summary>Local rotation identity, position zero, scale one.</summary>
-    public static void Reset(this Transform transform)
-    {
-        transform.localRotation = Quaternion.Identity;
-        transform.localPosition = Vector3.Zero;
-        transform.localScale = Vector3.One;
-    }
+    public static void Reset(this Transform transform) => transform.ResetLocal();
 
     /// <summary>Places the transform at a fraction of its parent's UI rectangle (0, 0 its lower left corner); nothing under any other parent.</summary>
     public static void SetRelPosition(this Transform transform, Vector2 relPosition) =>
