@@ -119,27 +119,7 @@ public static class ExtensionsEngine
     /// The descendant reached by a path of exact names separated by '/' or '\'; empty segments are skipped and
     /// names are not trimmed. Null when a segment names no child, or when the path names no segment at all.
     /// </summary>
-    public static Transform? GetChildByPath(this Transform transform, string path)
-    {
-        Transform? current = transform;
-        foreach (var segment in path.Split('/', '\\'))
-        {
-            if (current is null) return null;
-            if (segment.Length == 0) continue;
-            current = DirectChild(current, segment);
-        }
-        return ReferenceEquals(current, transform) ? null : current;
-    }
-
-    private static Transform? DirectChild(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.name == name) return child;
-        }
-        return null;
-    }
+    public static Transform? GetChildByPath(this Transform transform, string path) => transform.Find(path.Replace('\\', '/'));
 
     /// <summary>Destroys every child's object, at the end of the frame or, with <paramref name="immediate"/>, now.</summary>
     public static void DestroyChilds(this Transform transform, bool immediate = false)
