@@ -11,8 +11,6 @@ namespace Ostrel.Extensions;
 /// </summary>
 public static class ExtensionsEngine
 {
-    private const float DegreesToRadians = 0.017453292f;
-
     // ---- vectors ----
 
     /// <summary>The two coordinates of <paramref name="value"/> that lie in <paramref name="plane"/>, swapped with <paramref name="inverse"/>.</summary>
@@ -57,7 +55,7 @@ public static class ExtensionsEngine
     public static Vector2 Rotate(this Vector2 v, float angle)
     {
         if (angle == 0f) return v;
-        float radians = angle * DegreesToRadians;
+        float radians = angle * Mathf.Deg2Rad;
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }

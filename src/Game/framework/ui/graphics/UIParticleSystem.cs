@@ -7,8 +7,6 @@ using Engine;
 /// </summary>
 public class UIParticleSystem : UISpriteGraphic
 {
-    private const float DegreesToRadians = MathF.PI / 180f;
-
     public bool clearOnEnable = true;
     public ParticleSystem? pSystem;
     public Vector2[] quad = [new(-0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f)];
@@ -47,7 +45,7 @@ public class UIParticleSystem : UISpriteGraphic
             ref readonly var p = ref _particles[k];
             Color32 c = p.GetCurrentColor(pSystem);
             float s = p.GetCurrentSize(pSystem);
-            float r = p.rotation * DegreesToRadians;
+            float r = p.rotation * Mathf.Deg2Rad;
             float cos = MathF.Cos(r), sin = MathF.Sin(r);
             for (int i = 0; i < 4; i++)
             {
