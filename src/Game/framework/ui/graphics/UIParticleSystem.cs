@@ -36,7 +36,8 @@ public class UIParticleSystem : UISpriteGraphic
         vh.Clear();
         if (pSystem == null) return;
         int wanted = pSystem.particleCount;
-        if (_particles.Length < wanted) _particles = new Particle[wanted];
+        // Doubling: a system filling up one particle at a time would otherwise cost a new array per build.
+        if (_particles.Length < wanted) _particles = new Particle[Math.Max(wanted, 2 * _particles.Length)];
         int count = pSystem.GetParticles(_particles);
         var rect = GetPixelAdjustedRect();
         float w = rect.width, h = rect.height;
