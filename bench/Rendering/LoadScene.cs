@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ostrel.Extensions;
 
 namespace Bench.Rendering;
 
@@ -21,7 +22,8 @@ public static class LoadScene
 
         var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule };
         var materials = new Material[8];
-        for (int i = 0; i < materials.Length; i++) materials[i] = Material.Lit(HsvColor(i / (float)materials.Length));
+        // Pastel hues: every channel between 0.35 and 1.
+        for (int i = 0; i < materials.Length; i++) materials[i] = Material.Lit(new HSBColor(i / (float)materials.Length, 0.65f, 1f).ToColor());
         for (int i = 0; i < Primitives; i++)
         {
             var o = global::Engine.Primitives.Create(shapes[i % shapes.Length], "Shape" + i);
@@ -59,14 +61,6 @@ public static class LoadScene
                 text.color = new Color(0.1f, 0.2f, 0.4f);
             }
         }
-    }
-
-    private static Color HsvColor(float hue)
-    {
-        float r = Math.Clamp(MathF.Abs(hue * 6f - 3f) - 1f, 0f, 1f);
-        float g = Math.Clamp(2f - MathF.Abs(hue * 6f - 2f), 0f, 1f);
-        float b = Math.Clamp(2f - MathF.Abs(hue * 6f - 4f), 0f, 1f);
-        return new Color(0.35f + 0.65f * r, 0.35f + 0.65f * g, 0.35f + 0.65f * b);
     }
 
     /// <summary>Turns its object, so that every frame's transforms change.</summary>

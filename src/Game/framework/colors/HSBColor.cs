@@ -131,12 +131,12 @@ public class HSBColor
         else if (a._s == 0f)
         {
             h = b._h;
-            s = Blend(a._s, b._s, t);
+            s = Mathf.LerpUnclamped(a._s, b._s, t);
         }
         else if (b._s == 0f)
         {
             h = a._h;
-            s = Blend(a._s, b._s, t);
+            s = Mathf.LerpUnclamped(a._s, b._s, t);
         }
         else
         {
@@ -146,14 +146,14 @@ public class HSBColor
             float to = b._h * 360f;
             if (to - from > 180f) from += 360f;
             else if (from - to > 180f) to += 360f;
-            float degrees = Blend(from, to, t);
+            float degrees = Mathf.LerpUnclamped(from, to, t);
             if (degrees > 360f) degrees -= 360f;
             else if (degrees < 0f) degrees += 360f;
             h = degrees / 360f;
-            s = Blend(a._s, b._s, t);
+            s = Mathf.LerpUnclamped(a._s, b._s, t);
         }
 
-        return new HSBColor(h, s, Blend(a._b, b._b, t), Blend(a._a, b._a, t));
+        return new HSBColor(h, s, Mathf.LerpUnclamped(a._b, b._b, t), Mathf.LerpUnclamped(a._a, b._a, t));
     }
 
     public override string ToString() =>
@@ -162,6 +162,4 @@ public class HSBColor
         " B:" + _b.ToString(CultureInfo.InvariantCulture);
 
     private static float Vary(float channel, bool smooth) => smooth ? Smooth(channel) : channel;
-
-    private static float Blend(float from, float to, float t) => from + (to - from) * t;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -10,7 +11,7 @@ public static class ExtensionString
     /// <summary>The empty position between a lowercase ASCII letter and a following uppercase one.</summary>
     public static readonly Regex addSpacesRegex = new("(?<=[a-z])(?=[A-Z])", RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
-    public static bool IsNullOrEmpty(this string? text) => string.IsNullOrEmpty(text);
+    public static bool IsNullOrEmpty([NotNullWhen(false)] this string? text) => string.IsNullOrEmpty(text);
 
     /// <summary>Splits a camel-case name into words: "PlayerName" becomes "Player Name".</summary>
     public static string NameFormat(this string? name)

@@ -11,8 +11,6 @@ namespace Ostrel.Extensions;
 /// </summary>
 public static class ExtensionsEngine
 {
-    private const float DegreesToRadians = 0.017453292f;
-
     // ---- vectors ----
 
     /// <summary>The two coordinates of <paramref name="value"/> that lie in <paramref name="plane"/>, swapped with <paramref name="inverse"/>.</summary>
@@ -57,7 +55,7 @@ public static class ExtensionsEngine
     public static Vector2 Rotate(this Vector2 v, float angle)
     {
         if (angle == 0f) return v;
-        float radians = angle * DegreesToRadians;
+        float radians = angle * Mathf.Deg2Rad;
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }
@@ -119,27 +117,7 @@ public static class ExtensionsEngine
     /// The descendant reached by a path of exact names separated by '/' or '\'; empty segments are skipped and
     /// names are not trimmed. Null when a segment names no child, or when the path names no segment at all.
     /// </summary>
-    public static Transform? GetChildByPath(this Transform transform, string path)
-    {
-        Transform? current = transform;
-        foreach (var segment in path.Split('/', '\\'))
-        {
-            if (current is null) return null;
-            if (segment.Length == 0) continue;
-            current = DirectChild(current, segment);
-        }
-        return ReferenceEquals(current, transform) ? null : current;
-    }
-
-    private static Transform? DirectChild(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.name == name) return child;
-        }
-        return null;
-    }
+    public static Transform? GetChildByPath(this Transform transform, string path) => transform.Find(path.Replace('\\', '/'));
 
     /// <summary>Destroys every child's object, at the end of the frame or, with <paramref name="immediate"/>, now.</summary>
     public static void DestroyChilds(this Transform transform, bool immediate = false)
@@ -155,12 +133,7 @@ public static class ExtensionsEngine
     }
 
     /// <summary>Local rotation identity, position zero, scale one.</summary>
-    public static void Reset(this Transform transform)
-    {
-        transform.localRotation = Quaternion.Identity;
-        transform.localPosition = Vector3.Zero;
-        transform.localScale = Vector3.One;
-    }
+    public static void Reset(this Transform transform) => transform.ResetLocal();
 
     /// <summary>Places the transform at a fraction of its parent's UI rectangle (0, 0 its lower left corner); nothing under any other parent.</summary>
     public static void SetRelPosition(this Transform transform, Vector2 relPosition) =>

@@ -46,13 +46,8 @@ public static class MyUtils
     public static DateTime GetFirstDayOfWeek(DateTime dayInWeek) => GetFirstDayOfWeek(dayInWeek, CultureInfo.CurrentCulture);
 
     /// <summary>The start (00:00) of the week holding the day, by the culture's first day of the week.</summary>
-    public static DateTime GetFirstDayOfWeek(DateTime dayInWeek, CultureInfo cultureInfo)
-    {
-        var firstDay = cultureInfo.DateTimeFormat.FirstDayOfWeek;
-        var date = dayInWeek.Date;
-        while (date.DayOfWeek != firstDay) date = date.AddDays(-1);
-        return date;
-    }
+    public static DateTime GetFirstDayOfWeek(DateTime dayInWeek, CultureInfo cultureInfo) =>
+        dayInWeek.StartOfWeek(cultureInfo.DateTimeFormat.FirstDayOfWeek);
 
     /// <summary>
     /// Puts the object and every descendant on the named layer. A name that names no layer changes nothing and

@@ -7,24 +7,14 @@ namespace MyUtils;
 public static class XmlNodeExtensions
 {
     /// <summary>The node-model document read from the element.</summary>
-    public static XmlNode GetXmlNode(this XElement element)
-    {
-        var document = new XmlDocument();
-        using (var reader = element.CreateReader()) document.Load(reader);
-        return document;
-    }
+    public static XmlNode GetXmlNode(this XElement element) => Load(element.CreateReader());
 
     public static XmlNode GetXmlNode(this XDocument xDoc) => GetXmlNode(ToXElement(xDoc));
 
     /// <summary>The root element parsed again from the document's text.</summary>
     public static XElement ToXElement(this XDocument xDoc) => XElement.Parse(xDoc.ToString());
 
-    public static XmlDocument ToXmlDocument(this XDocument xdoc)
-    {
-        var document = new XmlDocument();
-        using (var reader = xdoc.CreateReader()) document.Load(reader);
-        return document;
-    }
+    public static XmlDocument ToXmlDocument(this XDocument xdoc) => Load(xdoc.CreateReader());
 
     /// <summary>The node written into a new element-tree document, and that document's root; null for null.</summary>
     public static XElement? GetXElement(this XmlNode? node)
@@ -33,5 +23,16 @@ public static class XmlNodeExtensions
         var document = new XDocument();
         using (var writer = document.CreateWriter()) node.WriteTo(writer);
         return document.Root;
+    }
+
+    /// <summary>A node-model document of everything the reader gives; the reader is closed after.</summary>
+    internal static XmlDocument Load(XmlReader reader)
+    {
+        using (reader)
+        {
+            var document = new XmlDocument();
+            document.Load(reader);
+            return document;
+        }
     }
 }

@@ -54,10 +54,7 @@ public static class ORandomExtensions
     public static List<T> GetRandom<T>(this IEnumerable<T>? sequence, int count)
     {
         if (sequence is null) return new List<T>();
-        var array = sequence as T[] ?? sequence.ToArray();
-        if (array.Length == 0) return new List<T>();
-        if (count == 1) return new List<T> { GetRandom((IEnumerable<T>)array)! };
-        return GetRandom((ICollection<T>)array, count);
+        return GetRandom((ICollection<T>)(sequence as T[] ?? sequence.ToArray()), count);
     }
 
     /// <summary>

@@ -7,8 +7,6 @@ namespace Ostrel.Utilities;
 /// </summary>
 public static class EasingFunctions
 {
-    private const float TwoPi = 6.2831855f;
-
     public static float Linear(float t) => t;
 
     public static float EaseInQuad(float t) => t * t;
@@ -62,13 +60,13 @@ public static class EasingFunctions
     public static float EaseInElastic(float t)
     {
         if (t == 0f || t == 1f) return t;
-        return float.Exp2(-10f * t) * MathF.Sin((t + 0.125f) * (2f * TwoPi));
+        return float.Exp2(-10f * t) * MathF.Sin((t + 0.125f) * (2f * MathF.Tau));
     }
 
     public static float EaseOutElastic(float t)
     {
         if (t == 0f || t == 1f) return t;
-        return 1f + float.Exp2(-10f * t) * MathF.Sin((t - 0.125f) * (2f * TwoPi));
+        return 1f + float.Exp2(-10f * t) * MathF.Sin((t - 0.125f) * (2f * MathF.Tau));
     }
 
     public static float EaseInOutElastic(float t)
@@ -76,7 +74,7 @@ public static class EasingFunctions
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
         float u = 2f * t - 1f;
-        if (u < 0f) return 0.5f * float.Exp2(10f * u) * MathF.Sin((u + 0.225f) * TwoPi / 0.9f);
-        return 1f + 0.5f * float.Exp2(-10f * u) * MathF.Sin((u - 0.225f) * TwoPi / 0.9f);
+        if (u < 0f) return 0.5f * float.Exp2(10f * u) * MathF.Sin((u + 0.225f) * MathF.Tau / 0.9f);
+        return 1f + 0.5f * float.Exp2(-10f * u) * MathF.Sin((u - 0.225f) * MathF.Tau / 0.9f);
     }
 }

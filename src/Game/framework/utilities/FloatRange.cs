@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine;
 
 namespace Ostrel.Utilities;
 
@@ -34,7 +35,7 @@ public class FloatRange
 
     public bool IsInRange(float value) => Math.Min(min, max) <= value && value <= Math.Max(min, max);
 
-    public float Lerp(float t) => min + (max - min) * Math.Clamp(t, 0f, 1f);
+    public float Lerp(float t) => Mathf.Lerp(min, max, t);
 
     /// <summary>The value held to the stored bounds as they are (min first), not to the smaller and larger.</summary>
     public float Clamp(float value)

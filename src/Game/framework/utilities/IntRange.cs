@@ -42,7 +42,8 @@ public class IntRange : IEnumerable<int>
     public int Lerp(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        float value = min + (max - min) * t;
+        // The span in 64 bits: max - min of the widest ranges overflows an int.
+        float value = min + (float)((long)max - min) * t;
         return (int)MathF.Round(value, MidpointRounding.ToEven);
     }
 

@@ -84,6 +84,10 @@ public class IntRangeTests
     [InlineData(0, 10, 2f, 10)]
     [InlineData(10, 0, 0.25f, 8)]
     [InlineData(-4, 4, 0.5f, 0)]
+    // The span of the widest ranges does not fit an int.
+    [InlineData(int.MinValue, int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MinValue, 1f, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, 0.5f, 0)]
     public void Lerp_rounds_half_to_even_with_t_clamped(int min, int max, float t, int expected)
     {
         Assert.Equal(expected, new IntRange(min, max).Lerp(t));

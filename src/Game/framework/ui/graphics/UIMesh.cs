@@ -7,6 +7,11 @@ using Engine;
 /// </summary>
 public class UIMesh : UISpriteLayoutGraphic
 {
+    // Shared by every build (builds run on the main thread): a widget refitted each frame, as under a resizing
+    // layout, reads the mesh's positions and triangles into these instead of two new arrays per build.
+    private static readonly List<Vector3> s_Vertices = new();
+    private static readonly List<int> s_Triangles = new();
+
     public Mesh? mesh;
     public bool flipHorizontal;
     public bool flipVertical;
@@ -41,10 +46,11 @@ public class UIMesh : UISpriteLayoutGraphic
         var offset = new Vector2(-w * pivot.X, -h * pivot.Y);
         float depth = (w + h) / 2f / ((size.X + size.Y) / 2f);
 
-        var vertices = mesh.vertices;
+        var vertices = s_Vertices;
+        mesh.GetVertices(vertices);
         var uv = mesh.uv;
         Color32 c = color;
-        for (int i = 0; i < vertices.Length; i++)
+        for (int i = 0; i < vertices.Count; i++)
         {
             var v = vertices[i];
             float nx = (v.X - min.X) / size.X;
@@ -54,7 +60,8 @@ public class UIMesh : UISpriteLayoutGraphic
             var position = new Vector3(offset.X + nx * w, offset.Y + ny * h, depth * (v.Z - min.Z));
             vh.AddVert(position, c, i < uv.Length ? uv[i] : Vector2.Zero);
         }
-        var triangles = mesh.triangles;
-        for (int i = 0; i + 2 < triangles.Length; i += 3) vh.AddTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
+        var triangles = s_Triangles;
+        mesh.GetTriangles(triangles);
+        for (int i = 0; i + 2 < triangles.Count; i += 3) vh.AddTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
     }
 }

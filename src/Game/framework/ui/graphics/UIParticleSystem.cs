@@ -7,8 +7,6 @@ using Engine;
 /// </summary>
 public class UIParticleSystem : UISpriteGraphic
 {
-    private const float DegreesToRadians = MathF.PI / 180f;
-
     public bool clearOnEnable = true;
     public ParticleSystem? pSystem;
     public Vector2[] quad = [new(-0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f)];
@@ -38,7 +36,8 @@ public class UIParticleSystem : UISpriteGraphic
         vh.Clear();
         if (pSystem == null) return;
         int wanted = pSystem.particleCount;
-        if (_particles.Length < wanted) _particles = new Particle[wanted];
+        // Doubling: a system filling up one particle at a time would otherwise cost a new array per build.
+        if (_particles.Length < wanted) _particles = new Particle[Math.Max(wanted, 2 * _particles.Length)];
         int count = pSystem.GetParticles(_particles);
         var rect = GetPixelAdjustedRect();
         float w = rect.width, h = rect.height;
@@ -47,7 +46,7 @@ public class UIParticleSystem : UISpriteGraphic
             ref readonly var p = ref _particles[k];
             Color32 c = p.GetCurrentColor(pSystem);
             float s = p.GetCurrentSize(pSystem);
-            float r = p.rotation * DegreesToRadians;
+            float r = p.rotation * Mathf.Deg2Rad;
             float cos = MathF.Cos(r), sin = MathF.Sin(r);
             for (int i = 0; i < 4; i++)
             {

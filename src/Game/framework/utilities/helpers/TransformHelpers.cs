@@ -5,12 +5,7 @@ using Engine;
 public static class TransformHelpers
 {
     /// <summary>Local scale one, position zero, rotation identity.</summary>
-    public static void Reset(this Transform transform)
-    {
-        transform.localScale = Vector3.One;
-        transform.localPosition = Vector3.Zero;
-        transform.localRotation = Quaternion.Identity;
-    }
+    public static void Reset(this Transform transform) => transform.ResetLocal();
 
     /// <summary>
     /// Destroys the children at once, in hierarchy order: with <paramref name="activeOnly"/> only those active in
