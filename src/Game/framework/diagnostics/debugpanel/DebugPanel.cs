@@ -250,12 +250,20 @@ public partial class DebugPanel : ScriptComponent
             if (!MakeLine(message)) return;
             messages[key] = message;
         }
+        else if (message.text == text && message.display!.sceneObject.activeSelf == IsShown(category))
+        {
+            // Values logged over and over (the device id, a repeated log message) change nothing on screen:
+            // no new text and no new layout of every line.
+            return;
+        }
         message.text = text;
         var display = message.display!;
         display.text = name + ": " + text;
-        display.sceneObject.SetActive(categories.TryGetValue(category, out var c) && c.state);
+        display.sceneObject.SetActive(IsShown(category));
         Relayout();
     }
+
+    private static bool IsShown(string category) => categories.TryGetValue(category, out var c) && c.state;
 
     private bool MakeLine(Message message)
     {
