@@ -5,20 +5,16 @@ namespace Ostrel;
 /// <summary>
 /// Base of the kit's scene components: cached getters of the usual sibling components and a switch for the
 /// scene object's active flag. A cached getter looks again while the object lacks the component, and replaces a
-/// destroyed one at the next access.
+/// destroyed one at the next access. The transform needs no slot: the engine's component holds it already.
 /// </summary>
 public abstract class BaseBehaviour : ScriptComponent
 {
-    [NonSerialized] private Transform? _transform;
-
     /// <summary>The scene object's own active flag.</summary>
     public bool active
     {
         get => sceneObject.activeSelf;
         set => sceneObject.SetActive(value);
     }
-
-    public new Transform transform => Cached(ref _transform) ?? sceneObject.transform;
 
     /// <summary>The transform when it is a rect transform, else null.</summary>
     public RectTransform? rectTransform => transform as RectTransform;

@@ -64,17 +64,19 @@ public abstract class Job<S> : IJob where S : class
 
     protected virtual void OnUnsubscribe(S subscriber) { }
 
-    public void Subscribe(object subscriber) => Change(new SubscribeAction(subscriber));
+    public void Subscribe(object subscriber) => Change(subscriber, subscribe: true);
 
-    public void Unsubscribe(object subscriber) => Change(new UnsubscribeAction(subscriber));
+    public void Unsubscribe(object subscriber) => Change(subscriber, subscribe: false);
 
-    private void Change(IDelayedAction action)
+    // Applied at once when no pass runs; only a change that must wait is boxed into the queue.
+    private void Change(object target, bool subscribe)
     {
         if (locker.TryLock())
         {
             try
             {
-                Apply(action);
+                if (subscribe) _Subscribe(target);
+                else _Unsubscribe(target);
             }
             finally
             {
@@ -82,6 +84,7 @@ public abstract class Job<S> : IJob where S : class
             }
             return;
         }
+        IDelayedAction action = subscribe ? new SubscribeAction(target) : new UnsubscribeAction(target);
         using (queueLocker.Lock()) subscribersQueue.Enqueue(action);
     }
 

@@ -31,11 +31,9 @@ public static class Reference
             ["No Ads"] = () => CurrentUser.Instance?[ItemID.noads] ?? 0,
             ["Last level Index"] = () => CurrentUser.Instance?.lastlevelIndex ?? 0,
         };
-        var names = getters.Keys.ToList();
+        var names = new List<string>(getters.Keys);
         names.Sort(StringComparer.InvariantCulture);
-        var sorted = new Dictionary<string, Func<int>>(StringComparer.Ordinal);
-        foreach (var name in names) sorted[name] = getters[name];
-        references = sorted;
+        references = getters;
         keys = names;
     }
 }

@@ -250,12 +250,20 @@ public partial class DebugPanel : ScriptComponent
             if (!MakeLine(message)) return;
             messages[key] = message;
         }
+        else if (message.text == text && message.display!.sceneObject.activeSelf == IsShown(category))
+        {
+            // Values logged over and over (the device id, a repeated log message) change nothing on screen:
+            // no new text and no new layout of every line.
+            return;
+        }
         message.text = text;
         var display = message.display!;
         display.text = name + ": " + text;
-        display.sceneObject.SetActive(categories.TryGetValue(category, out var c) && c.state);
+        display.sceneObject.SetActive(IsShown(category));
         Relayout();
     }
+
+    private static bool IsShown(string category) => categories.TryGetValue(category, out var c) && c.state;
 
     private bool MakeLine(Message message)
     {
@@ -378,36 +386,27 @@ public partial class DebugPanel : ScriptComponent
 
     // ---- controls ----
 
-    private void Lock()
-    {
-        locked = true;
-        SetActive(controlPanel, false);
-        SetActive(categoryContent, false);
-        if (unlockPanel) unlockPanel!.SetActive(true);
-        if (group)
-        {
-            group!.alpha = 0.5f;
-            group.blocksRaycasts = false;
-        }
-        if (background) background!.enabled = false;
-        foreach (var button in buttons.Values)
-            if (button) button.sceneObject.SetActive(false);
-        Relayout();
-    }
+    private void Lock() => SetLocked(true);
 
-    private void Unlock()
+    private void Unlock() => SetLocked(false);
+
+    /// <summary>Locked: see-through, touches pass, only the lines and the unlock badge stay.</summary>
+    private void SetLocked(bool value)
     {
-        locked = false;
-        SetActive(controlPanel, true);
-        SetActive(categoryContent, true);
-        if (unlockPanel) unlockPanel!.SetActive(false);
+        locked = value;
+        SetActive(controlPanel, !value);
+        SetActive(categoryContent, !value);
+        if (unlockPanel) unlockPanel!.SetActive(value);
         if (group)
         {
-            group!.alpha = 1f;
-            group.blocksRaycasts = true;
+            group!.alpha = value ? 0.5f : 1f;
+            group.blocksRaycasts = !value;
         }
-        if (background) background!.enabled = true;
-        if (categories.TryGetValue(delegatesCategory, out var delegates)) ApplyCategory(delegates);
+        if (background) background!.enabled = !value;
+        // Unlocked, the test buttons show as their category says.
+        bool showButtons = !value && IsShown(delegatesCategory);
+        foreach (var button in buttons.Values)
+            if (button) button.sceneObject.SetActive(showButtons);
         Relayout();
     }
 

@@ -39,7 +39,7 @@ public static class Reporter
         }
     }
 
-    /// <summary>The registered names, in registration order.</summary>
+    /// <summary>The registered names in the dictionary's order (a name added after one dropped out may take its place).</summary>
     public static IEnumerable<string> GetActionsList()
     {
         string[] names;
