@@ -26,8 +26,9 @@ public static class Log
     private static void Write(string message, LogKind kind)
     {
         var state = EngineRuntime.current?.log;
-        // Capturing a stack trace is costly: only when someone listens.
-        string trace = state is null || state.HasReceivers ? new StackTrace(2, false).ToString() : "";
+        // Capturing a stack trace is costly: only when someone will read it.
+        bool wanted = state is null ? kind is LogKind.Error : state.WantsTrace(kind);
+        string trace = wanted ? new StackTrace(2, false).ToString() : "";
         Emit(message, trace, kind);
     }
 

@@ -14,7 +14,12 @@ internal sealed class LogState
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
 
-    public bool HasReceivers => received is not null || _toConsole;
+    /// <summary>Whether anyone would read a stack trace of a message of this kind: the console prints only errors'.</summary>
+    public bool WantsTrace(LogKind kind) => received is not null || (_toConsole && kind is LogKind.Error);
+
+    // The receivers' invocation list, kept until the receivers change (messages can come every frame).
+    private Delegate? _listFor;
+    private Delegate[] _list = [];
 
     public void Emit(string message, string stackTrace, LogKind kind)
     {
@@ -32,7 +37,12 @@ internal sealed class LogState
         if (_toConsole) WriteConsole(message, stackTrace, kind);
         var handlers = received;
         if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        if (!ReferenceEquals(handlers, _listFor))
+        {
+            _list = handlers.GetInvocationList();
+            _listFor = handlers;
+        }
+        foreach (var d in _list)
         {
             // A failing receiver must not silence the others, and logging its failure could loop.
             try { ((LogCallback)d)(message, stackTrace, kind); }
