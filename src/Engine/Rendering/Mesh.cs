@@ -145,6 +145,7 @@ public sealed class Mesh : EngineObject
 
     public void GetVertices(List<Vector3> into) => Fill(into, _vertices, _vertexCount);
     public void GetTriangles(List<int> into) => Fill(into, _triangles, _indexCount);
+    public void GetUVs(List<Vector2> into) => Fill(into, _uv, Math.Min(_uv.Length, _vertexCount));
 
     private static void Fill<T>(List<T> into, T[] from, int count)
     {

@@ -79,4 +79,28 @@ public class PrimitivesTests
         // Clockwise seen from -Z: the front faces -Z.
         Assert.All(mesh.normals, normal => Assert.Equal(-Vector3.UnitZ, normal));
     }
+
+    [Fact]
+    public void Reading_into_lists_gives_what_the_array_getters_give_and_replaces_the_lists_contents()
+    {
+        var mesh = new Mesh { vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], uv = [new(0, 0), new(0, 1), new(1, 0)] };
+        mesh.triangles = [0, 1, 2];
+        var uvs = new List<Vector2> { new(9, 9) };
+        var vertices = new List<Vector3> { Vector3.One };
+        var triangles = new List<int> { 7 };
+        mesh.GetUVs(uvs);
+        mesh.GetVertices(vertices);
+        mesh.GetTriangles(triangles);
+        Assert.Equal(mesh.uv, uvs);
+        Assert.Equal(mesh.vertices, vertices);
+        Assert.Equal(mesh.triangles, triangles);
+        // Fewer vertices than texture coordinates: only the vertices' own coordinates are read.
+        mesh.Clear();
+        mesh.vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)];
+        mesh.uv = [new(0, 0), new(0, 1), new(1, 0), new(1, 1)];
+        mesh.vertices = [new(0, 0, 0), new(0, 1, 0)];
+        mesh.GetUVs(uvs);
+        Assert.Equal(mesh.uv, uvs);
+        Assert.Equal(2, uvs.Count);
+    }
 }

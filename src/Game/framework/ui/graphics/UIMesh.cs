@@ -8,9 +8,10 @@ using Engine;
 public class UIMesh : UISpriteLayoutGraphic
 {
     // Shared by every build (builds run on the main thread): a widget refitted each frame, as under a resizing
-    // layout, reads the mesh's positions and triangles into these instead of two new arrays per build.
+    // layout, reads the mesh's positions, texture coordinates and triangles into these instead of new arrays.
     private static readonly List<Vector3> s_Vertices = new();
     private static readonly List<int> s_Triangles = new();
+    private static readonly List<Vector2> s_UVs = new();
 
     public Mesh? mesh;
     public bool flipHorizontal;
@@ -48,7 +49,8 @@ public class UIMesh : UISpriteLayoutGraphic
 
         var vertices = s_Vertices;
         mesh.GetVertices(vertices);
-        var uv = mesh.uv;
+        var uv = s_UVs;
+        mesh.GetUVs(uv);
         Color32 c = color;
         for (int i = 0; i < vertices.Count; i++)
         {
@@ -58,7 +60,7 @@ public class UIMesh : UISpriteLayoutGraphic
             if (flipHorizontal) nx = 1f - nx;
             if (flipVertical) ny = 1f - ny;
             var position = new Vector3(offset.X + nx * w, offset.Y + ny * h, depth * (v.Z - min.Z));
-            vh.AddVert(position, c, i < uv.Length ? uv[i] : Vector2.Zero);
+            vh.AddVert(position, c, i < uv.Count ? uv[i] : Vector2.Zero);
         }
         var triangles = s_Triangles;
         mesh.GetTriangles(triangles);
