@@ -16,48 +16,29 @@ public sealed class VirtualScreen : IDisposable
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         string? xvfb = FindXvfb();
         if (xvfb is null) return;
-        for (int display = 90; display < 140; display++)
+        // The server picks a free display itself and tells us its number: two test runs at once can never share
+        // one server (and lose their windows when the other run stops it).
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (InUse(display)) continue;
-            var start = new ProcessStartInfo(xvfb)
-            {
-                ArgumentList = { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            var process = Process.Start(start);
-            if (process is null) continue;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var ready = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{display}") && !process.HasExited && ready.Elapsed < TimeSpan.FromSeconds(10))
-                Thread.Sleep(50);
-            if (process.HasExited)
-            {
-                process.Dispose();
-                continue;
-            }
-            _xvfb = process;
-            SetDisplay($":{display}");
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start);
+        if (process is null) return;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int display))
+        {
+            try { process.Kill(); }
+            catch (InvalidOperationException) { }
+            process.Dispose();
             return;
         }
-    }
-
-    /// <summary>A display number held by a running server (a lock file of a process that has ended does not count).</summary>
-    private static bool InUse(int display)
-    {
-        string lockFile = $"/tmp/.X{display}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}");
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
+        _xvfb = process;
+        SetDisplay($":{display}");
     }
 
     /// <summary>Why the window tests cannot run here, or null when they can.</summary>
