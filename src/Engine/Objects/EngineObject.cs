@@ -29,8 +29,6 @@ public abstract class EngineObject
     /// <summary>A process-wide unique id, fixed for the object's life.</summary>
     public int GetInstanceID() => _instanceId;
 
-    internal bool IsAlive => !_destroyed;
-
     /// <summary>Destroys the object at the end of the current frame, or after <paramref name="delaySeconds"/> of scaled time.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {

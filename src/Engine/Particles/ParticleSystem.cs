@@ -77,7 +77,7 @@ public sealed class ParticleSystem : ScriptComponent
 
     /// <summary>Whether it is playing or still has live particles (or, with children, any system below it has).</summary>
     // Hides the engine-internal liveness flag of objects; inside the engine read that one through EngineObject.
-    public new bool IsAlive(bool withChildren = true)
+    public bool IsAlive(bool withChildren = true)
     {
         if (_playing || _count > 0) return true;
         return withChildren && AnyOtherAlive(sceneObject.transform);
