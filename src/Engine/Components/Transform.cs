@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // The inverse is asked for every widget tested under the pointer: kept until the world matrix changes.
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseStale = true;
     // Invariant: a dirty transform has only dirty descendants.
     private bool _dirty = true;
 
@@ -73,8 +76,19 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Matrix4x4 localToWorldMatrix { get { EnsureWorld(); return _localToWorld; } }
 
-    public Matrix4x4 worldToLocalMatrix =>
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            if (_inverseStale)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 forward
     {
@@ -302,6 +316,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localToWorld = local * _parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
+        _inverseStale = true;
         _dirty = false;
     }
 

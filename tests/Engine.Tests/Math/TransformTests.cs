@@ -31,6 +31,27 @@ public class TransformTests : EngineTest
         Near(new Vector3(0f, 4f, 0f), child.position);
     }
 
+    [Fact]
+    public void The_world_to_local_conversion_follows_every_change_above_it()
+    {
+        var root = new SceneObject("r").transform;
+        var parent = new SceneObject("p").transform;
+        parent.SetParent(root, false);
+        var point = new Vector3(3f, 4f, 5f);
+        Near(point, parent.InverseTransformPoint(point));
+
+        root.position = new Vector3(1f, 0f, 0f);
+        Near(new Vector3(2f, 4f, 5f), parent.InverseTransformPoint(point));
+        root.localScale = new Vector3(2f, 2f, 2f);
+        Near(new Vector3(1f, 2f, 2.5f), parent.InverseTransformPoint(point));
+        parent.localRotation = Rotations.Euler(0f, 0f, 90f);
+        // +X of the parent points along the root's +Y.
+        Near(new Vector3(2f, -1f, 2.5f), parent.InverseTransformPoint(point));
+        Near(point, parent.TransformPoint(parent.InverseTransformPoint(point)));
+        parent.SetParent(null, false);
+        Near(new Vector3(4f, -3f, 5f), parent.InverseTransformPoint(point));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
