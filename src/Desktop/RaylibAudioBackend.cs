@@ -156,8 +156,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        // Removing the current entry while enumerating a dictionary is allowed.
         foreach (var v in _voices.Values)
-            if (v.loop && !v.paused && !Raylib.IsSoundPlaying(v.alias)) Raylib.PlaySound(v.alias);
+        {
+            if (v.paused || Raylib.IsSoundPlaying(v.alias)) continue;
+            if (v.loop) Raylib.PlaySound(v.alias);
+            else Release(v);
+        }
     }
 
     public void Dispose()
