@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Ostrel.Utilities;
 
@@ -22,7 +23,8 @@ public static class Serializator
     };
 
     private static readonly List<IValuePacker> packers = DiscoverPackers();
-    private static readonly Dictionary<Type, IValuePacker> packersCached = new();
+    // The packer of each run-time type written so far; read on every entry written, so reads take no lock.
+    private static readonly ConcurrentDictionary<Type, IValuePacker> writePackers = new();
 
     internal static IReadOnlyList<IValuePacker> Packers => packers;
 
@@ -99,35 +101,31 @@ public static class Serializator
     {
         ArgumentNullException.ThrowIfNull(obj);
         var type = obj.GetType();
-        lock (packersCached)
+        if (writePackers.TryGetValue(type, out var cached))
+            return cached;
+        foreach (var packer in packers)
         {
-            if (packersCached.TryGetValue(type, out var cached))
-                return cached;
-            foreach (var packer in packers)
-            {
-                if (!packer.IsSuitable(obj))
-                    continue;
-                packersCached[type] = packer;
-                return packer;
-            }
-            return null;
+            if (packer.IsSuitable(obj))
+                return writePackers.GetOrAdd(type, packer);
         }
+        return null;
     }
 
     /// <summary>The packer that reads values requested as T, or none.</summary>
-    internal static IValuePacker? GetPacker<T>()
+    internal static IValuePacker? GetPacker<T>() => ReadPacker<T>.packer;
+
+    // The packer list never changes after discovery, so the choice for a requested type is made once,
+    // at the first read of that type, and every later read takes it without a lookup or a lock.
+    private static class ReadPacker<T>
     {
-        var type = typeof(T);
-        lock (packersCached)
+        public static readonly IValuePacker? packer = Find();
+
+        private static IValuePacker? Find()
         {
-            if (packersCached.TryGetValue(type, out var cached))
-                return cached;
-            foreach (var packer in packers)
+            foreach (var candidate in packers)
             {
-                if (!packer.IsSuitable<T>())
-                    continue;
-                packersCached[type] = packer;
-                return packer;
+                if (candidate.IsSuitable<T>())
+                    return candidate;
             }
             return null;
         }

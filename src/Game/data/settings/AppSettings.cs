@@ -26,7 +26,7 @@ public class AppSettings : ISerializable
         Instance = new AppSettings();
         try
         {
-            var text = ResourceText();
+            var text = TextData.LoadResourceText(resourceName, ".txt");
             if (string.IsNullOrEmpty(text))
                 return Instance;
             var plain = CryptUtils.Decrypt(text, KEY);
@@ -41,11 +41,6 @@ public class AppSettings : ISerializable
     }
 
     internal static void Reset() => Instance = null;
-
-    // A registered text resource wins; otherwise the build's packaged copy of it.
-    private static string? ResourceText() =>
-        Resources.Load<TextAsset>(resourceName)?.text
-        ?? TextData.LoadText("Resources", resourceName + ".txt", TextCatalog.StreamingAssets);
 
     /// <summary>The value under the key when it is a T, otherwise the default of T.</summary>
     public T? Get<T>(string key) =>

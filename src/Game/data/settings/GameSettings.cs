@@ -55,18 +55,24 @@ public class GameSettings : ISerializable
         {
             var stored = File.ReadAllText(path, Encoding.UTF8);
             var text = key == null ? stored : CryptUtils.Decrypt(stored, key);
+            // Parsed once: the same tree is checked for a settings block and then read.
+            var block = text.Length > 0 ? Reader.Parse(text) : null;
             if (stored.Length > 0 && text.Length == 0)
             {
                 problem = "it could not be deciphered";
             }
-            else if (text.Length > 0 && Reader.Parse(text).childs.Count == 0)
+            else if (block != null && block.childs.Count == 0)
             {
                 problem = "it holds no settings block";
             }
             else
             {
                 var settings = new GameSettings();
-                Serializator.FromTextData(settings, text);
+                if (block != null)
+                {
+                    using var reader = new Reader(block);
+                    settings.Deserialize(reader);
+                }
                 return settings;
             }
         }

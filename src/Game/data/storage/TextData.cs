@@ -28,6 +28,13 @@ public static class TextData
         return string.Empty;
     }
 
+    /// <summary>
+    /// The text resource registered under the path, else the build's packaged copy of it,
+    /// content/Resources/path + extension (read as <see cref="LoadText"/> reads).
+    /// </summary>
+    internal static string? LoadResourceText(string path, string extension) =>
+        Resources.Load<TextAsset>(path)?.text ?? LoadText("Resources", path + extension, TextCatalog.StreamingAssets);
+
     /// <summary>Packaged files are written by the build's content tool, never by the application.</summary>
     public static void SaveText(string folder, string fileName, string text, TextCatalog catalog) =>
         throw new InvalidOperationException("It works only in Editor mode");

@@ -126,7 +126,7 @@ public class Content : SceneSingleton<Content>
     {
         var manager = Ready();
         if (manager is null) return null;
-        if (!Utils.Contains(manager.content.Keys, key => key == name)) throw new ArgumentException(wrongName);
+        if (name is null || !manager.content.ContainsKey(name)) throw new ArgumentException(wrongName);
         var result = GetItem<T>(name);
         if (result is null) return null;
         result._original = GetTemplate(name);
@@ -142,7 +142,7 @@ public class Content : SceneSingleton<Content>
     {
         var manager = Ready();
         if (manager is null) return null;
-        if (name is not null && !Utils.Contains(manager.content.Keys, key => key == name)) throw new ArgumentException(wrongName);
+        if (name is not null && !manager.content.ContainsKey(name)) throw new ArgumentException(wrongName);
         if (!typeof(ILiveContent).IsAssignableFrom(refType)) throw new ArgumentException(wrongType);
         foreach (var (key, template) in manager.content)
         {

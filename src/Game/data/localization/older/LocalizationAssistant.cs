@@ -81,7 +81,7 @@ public class LocalizationAssistant : SceneSingleton<LocalizationAssistant>
     public Dictionary<string, string> Load(SystemLanguage language)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = PhraseText(language.ToString());
+        var text = TextData.LoadResourceText(resourceFolder + "/" + language, ".xml");
         if (string.IsNullOrEmpty(text)) return table;
         try
         {
@@ -103,9 +103,4 @@ public class LocalizationAssistant : SceneSingleton<LocalizationAssistant>
         }
         return table;
     }
-
-    // A registered text resource wins; otherwise the build's packaged copy of it.
-    private static string? PhraseText(string name) =>
-        Resources.Load<TextAsset>(resourceFolder + "/" + name)?.text
-        ?? TextData.LoadText("Resources/" + resourceFolder, name + ".xml", TextCatalog.StreamingAssets);
 }

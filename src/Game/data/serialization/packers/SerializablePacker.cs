@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ostrel.Utilities;
 
 namespace Ostrel.Serialization;
@@ -11,7 +12,8 @@ public class SerializablePacker : ValuePacker<ISerializable>, IValuePackerPreset
     public const string typeKey = "type";
 
     private static readonly Dictionary<string, Type> incomingTypes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, string> outcomingTypes = new();
+    // Read for every object written, so lookups take no lock; types the scan did not find are added on first use.
+    private static readonly ConcurrentDictionary<Type, string> outcomingTypes = new();
 
     // The prepared object is kept per thread, so reads on different threads cannot swap objects.
     [ThreadStatic]
@@ -46,17 +48,7 @@ public class SerializablePacker : ValuePacker<ISerializable>, IValuePackerPreset
     }
 
     /// <summary>The type tag written for the type: its serialization key, else its full name.</summary>
-    public static string GetOutgoingTypeKey(Type type)
-    {
-        lock (outcomingTypes)
-        {
-            if (outcomingTypes.TryGetValue(type, out var key))
-                return key;
-            key = TypeName(type);
-            outcomingTypes[type] = key;
-            return key;
-        }
-    }
+    public static string GetOutgoingTypeKey(Type type) => outcomingTypes.GetOrAdd(type, TypeName);
 
     // Namespace-qualified, "+" between outer and nested classes; constructed generics carry their
     // arguments without assembly names, so the tag does not change with the build.
