@@ -29,6 +29,7 @@ public sealed class Spline : ScriptComponent
     [NonSerialized] private Vector3[] _a = [], _b = [], _c = [], _d = [];
     [NonSerialized] private int _segmentCount;
     [NonSerialized] private float[] _sampleDistance = [];
+    [NonSerialized] private Vector3[] _samplePosition = [];
     [NonSerialized] private Vector3[] _sampleUp = [];
     [NonSerialized] private int _sampleCount;
     [NonSerialized] private float[] _pointDistance = [];
@@ -129,6 +130,7 @@ public sealed class Spline : ScriptComponent
 
         _sampleCount = _segmentCount == 0 ? 0 : _segmentCount * SamplesPerSegment + 1;
         Grow(ref _sampleDistance, _sampleCount);
+        Grow(ref _samplePosition, _sampleCount);
         Grow(ref _sampleUp, _sampleCount);
         float total = 0f;
         if (_sampleCount > 0)
@@ -139,6 +141,7 @@ public sealed class Spline : ScriptComponent
             Vector3 carried = up;
             Vector3 prevTangent = Vectors.Normalized(_c[0]);
             _sampleDistance[0] = 0f;
+            _samplePosition[0] = prev;
             _sampleUp[0] = carried;
             for (int k = 1; k < _sampleCount; k++)
             {
@@ -148,6 +151,7 @@ public sealed class Spline : ScriptComponent
                 total += Vector3.Distance(prev, p);
                 prev = p;
                 _sampleDistance[k] = total;
+                _samplePosition[k] = p;
                 // Parallel transport: turn the carried up vector with the tangent, so it does not twist.
                 Vector3 tangent = Vectors.Normalized(Tangent(seg, u));
                 if (tangent != Vector3.Zero && prevTangent != Vector3.Zero)
@@ -192,8 +196,10 @@ public sealed class Spline : ScriptComponent
     public Vector3 GetPositionAtDistance(float distance)
     {
         if (_sampleCount == 0) return _single;
-        Locate(distance, out int seg, out float u, out _, out _);
-        return Evaluate(seg, u);
+        // Between samples the chord stands for the curve, so a distance is exact against the table.
+        Locate(distance, out _, out _, out int sample, out float f);
+        int next = sample + 1 < _sampleCount ? sample + 1 : sample;
+        return Vector3.Lerp(_samplePosition[sample], _samplePosition[next], f);
     }
 
     /// <summary>Unit direction of travel (towards the end) at a distance.</summary>
@@ -262,7 +268,7 @@ public sealed class Spline : ScriptComponent
     {
         int seg = Math.Min(sample / SamplesPerSegment, _segmentCount - 1);
         float u = (sample - seg * SamplesPerSegment) / (float)SamplesPerSegment;
-        position = Evaluate(seg, u);
+        position = _samplePosition[sample];
         tangent = Vectors.Normalized(Tangent(seg, u));
         if (tangent == Vector3.Zero) tangent = Vector3.UnitZ;
         up = _sampleUp[sample];
