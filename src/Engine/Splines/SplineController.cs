@@ -23,7 +23,7 @@ public sealed class SplineController : ScriptComponent
     /// <summary>The unit of <see cref="position"/> and of the events' position.</summary>
     public SplinePositionUnit positionUnit = SplinePositionUnit.Relative;
 
-    /// <summary>Plays from the first frame.</summary>
+    /// <summary>Plays from the first frame, unless Play, Pause or Stop was called before it.</summary>
     public bool playOnStart = true;
 
     /// <summary>Turns the object to face the direction of travel, up along the spline's carried up vector.</summary>
@@ -34,6 +34,7 @@ public sealed class SplineController : ScriptComponent
 
     [NonSerialized] private float _distance;
     [NonSerialized] private bool _playing;
+    [NonSerialized] private bool _commanded;
     [NonSerialized] private int _moves;
     [NonSerialized] internal bool _registered;
 
@@ -96,16 +97,22 @@ public sealed class SplineController : ScriptComponent
 
     public void Play()
     {
+        _commanded = true;
         _playing = true;
         Place();
     }
 
     /// <summary>Stops moving where it is.</summary>
-    public void Pause() => _playing = false;
+    public void Pause()
+    {
+        _commanded = true;
+        _playing = false;
+    }
 
     /// <summary>Stops moving and goes back to the spline's start.</summary>
     public void Stop()
     {
+        _commanded = true;
         _playing = false;
         distance = 0f;
     }
@@ -136,7 +143,8 @@ public sealed class SplineController : ScriptComponent
 
     protected override void Start()
     {
-        if (playOnStart) _playing = true;
+        // Another component's Awake or Start may already have told the controller what to do.
+        if (playOnStart && !_commanded) _playing = true;
         Place();
     }
 

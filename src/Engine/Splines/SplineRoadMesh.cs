@@ -42,7 +42,7 @@ public sealed class SplineRoadMesh : ScriptComponent
     /// <summary>True once the generator has its mesh filter, renderer and mesh.</summary>
     public bool isInitialized => _mesh is not null;
 
-    /// <summary>V of the last ring built (the last vertex of the mesh).</summary>
+    /// <summary>The along-the-road coordinate of the last ring built (its V, or its U when swapped).</summary>
     public float endV => _endV;
 
     public Mesh? mesh => _mesh;

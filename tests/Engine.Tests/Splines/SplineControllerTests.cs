@@ -109,6 +109,21 @@ public class SplineControllerTests : EngineTest
         Assert.Empty(_events);
     }
 
+    [Theory]
+    [InlineData("stop", false)]
+    [InlineData("pause", false)]
+    [InlineData("play", true)]
+    public void A_command_before_the_first_frame_wins_over_playing_on_start(string command, bool playing)
+    {
+        var c = Rider(Line(), 60f, SplineDirection.Forward, SplinePositionUnit.Distance);
+        if (command == "stop") c.Stop();
+        else if (command == "pause") c.Pause();
+        else c.Play();
+        host.Step(5);
+        Assert.Equal(playing, c.isPlaying);
+        Assert.Equal(playing ? 5f : 0f, c.distance, 3);
+    }
+
     [Fact]
     public void An_end_handler_can_send_the_rider_round_again()
     {
