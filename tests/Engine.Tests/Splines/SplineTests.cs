@@ -174,6 +174,24 @@ public class SplineTests : EngineTest
     }
 
     [Fact]
+    public void A_copy_of_a_spline_has_its_own_points_and_curve()
+    {
+        var original = Splines.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0));
+        original.controlPoints[1].isOrientationAnchor = true;
+        var copy = EngineObject.Instantiate(original.sceneObject).GetComponent<Spline>()!;
+        copy.transform.position = new Vector3(0, 0, 50);
+        copy.AddControlPoint(new Vector3(20, 0, 50));
+        copy.Refresh();
+
+        Assert.Equal(2, original.controlPointCount);
+        Assert.Equal(3, copy.controlPointCount);
+        Assert.Same(copy, copy.controlPoints[0].spline);
+        Assert.True(copy.controlPoints[1].isOrientationAnchor);
+        Splines.Near(new Vector3(10, 0, 50), copy.GetPosition(0.5f), 1e-3f);
+        Assert.Equal(10f, original.length, 3);
+    }
+
+    [Fact]
     public void Splines_of_one_or_no_point_answer_without_failing()
     {
         var none = Splines.Make();
