@@ -92,7 +92,7 @@ public sealed class SplineRoadMesh : ScriptComponent
         {
             int last = s.refreshedPointCount - 1;
             int from = Index(startPoint, s, 0, last), to = Index(endPoint, s, last, last);
-            if (from < to) Build(s, from * Spline.SamplesPerSegment, to * Spline.SamplesPerSegment);
+            if (from >= 0 && from < to) Build(s, from * Spline.SamplesPerSegment, to * Spline.SamplesPerSegment);
         }
         mesh.Clear();
         mesh.SetVertices(_vertices);

@@ -123,5 +123,13 @@ public class SplineRoadMeshTests : EngineTest
         road.SetRange(other.controlPoints[0], other.controlPoints[1]);
         road.Refresh();
         Assert.Equal(0, road.mesh.vertexCount);
+        // A start point cut off the spline since.
+        var three = Splines.Make(new Vector3(0, 0, 0), new Vector3(0, 0, 4), new Vector3(0, 0, 8));
+        road.spline = three;
+        road.SetRange(three.controlPoints[0], null);
+        three.RemoveControlPoint(three.controlPoints[0]);
+        three.Refresh();
+        road.Refresh();
+        Assert.Equal(0, road.mesh.vertexCount);
     }
 }
