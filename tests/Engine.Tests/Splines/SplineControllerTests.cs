@@ -8,7 +8,7 @@ public class SplineControllerTests : EngineTest
     private readonly List<string> _events = new();
 
     /// <summary>Points along +X at 0, 10, 20, 30.</summary>
-    private static Spline Line() => Splines.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(20, 0, 0), new Vector3(30, 0, 0));
+    private static Spline Line() => SplineFixtures.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(20, 0, 0), new Vector3(30, 0, 0));
 
     private SplineController Rider(Spline spline, float speed, SplineDirection direction, SplinePositionUnit unit)
     {
@@ -44,7 +44,7 @@ public class SplineControllerTests : EngineTest
         Assert.Equal(expected, string.Join(" ", _events));
         Assert.False(c.isPlaying);
         float endX = direction == SplineDirection.Forward ? 30f : 0f;
-        Splines.Near(new Vector3(endX, 0, 0), c.transform.position, 1e-3f);
+        SplineFixtures.Near(new Vector3(endX, 0, 0), c.transform.position, 1e-3f);
         // The defined stop: no more motion or events after the end.
         host.Step(10);
         Assert.Equal(expected, string.Join(" ", _events));
@@ -62,18 +62,18 @@ public class SplineControllerTests : EngineTest
     [Fact]
     public void The_rider_moves_at_its_speed_along_a_bend_and_faces_the_way_it_goes()
     {
-        var spline = Splines.Make(Splines.Arc(50f, 10f, 10));
+        var spline = SplineFixtures.Make(SplineFixtures.Arc(50f, 10f, 10));
         var c = Rider(spline, 30f, SplineDirection.Forward, SplinePositionUnit.Distance);
         host.Step(60); // one second
         Assert.Equal(30f, c.distance, 2);
-        Splines.Near(spline.GetPositionAtDistance(30f), c.transform.position, 1e-4f);
-        Splines.Near(spline.GetTangentAtDistance(30f), c.transform.forward, 1e-3f);
+        SplineFixtures.Near(spline.GetPositionAtDistance(30f), c.transform.position, 1e-4f);
+        SplineFixtures.Near(spline.GetTangentAtDistance(30f), c.transform.forward, 1e-3f);
 
         c.direction = SplineDirection.Backward;
         host.Step(30);
         Assert.Equal(15f, c.distance, 2);
-        Splines.Near(-spline.GetTangentAtDistance(15f), c.transform.forward, 1e-3f);
-        Splines.Near(Vector3.UnitY, c.transform.up, 1e-3f);
+        SplineFixtures.Near(-spline.GetTangentAtDistance(15f), c.transform.forward, 1e-3f);
+        SplineFixtures.Near(Vector3.UnitY, c.transform.up, 1e-3f);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class SplineControllerTests : EngineTest
         c.Stop();
         Assert.False(c.isPlaying);
         Assert.Equal(0f, c.distance);
-        Splines.Near(Vector3.Zero, c.transform.position, 1e-4f);
+        SplineFixtures.Near(Vector3.Zero, c.transform.position, 1e-4f);
         host.Step(5);
         Assert.Equal(0f, c.distance);
     }
@@ -105,7 +105,7 @@ public class SplineControllerTests : EngineTest
         Assert.Equal(0f, c.position);
         c.SetPosition(spline.controlPoints[2]);
         Assert.Equal(2f / 3f, c.position, 4);
-        Splines.Near(new Vector3(20, 0, 0), c.transform.position, 1e-3f);
+        SplineFixtures.Near(new Vector3(20, 0, 0), c.transform.position, 1e-3f);
         Assert.Empty(_events);
     }
 
@@ -167,13 +167,13 @@ public class SplineControllerTests : EngineTest
     public void A_connection_at_the_end_carries_the_rider_on_to_the_next_spline()
     {
         var a = Line();
-        var b = Splines.Make("B", true, new Vector3(30, 0, 0), new Vector3(30, 0, 10), new Vector3(30, 0, 20));
+        var b = SplineFixtures.Make("B", true, new Vector3(30, 0, 0), new Vector3(30, 0, 10), new Vector3(30, 0, 20));
         SplineConnection.Connect(a.controlPoints[3], b.controlPoints[0]);
         var c = Rider(a, 60f, SplineDirection.Forward, SplinePositionUnit.Distance);
         host.Step(55);
         Assert.Same(b, c.spline);
         Assert.Equal("cp1@10 cp2@20 cp3@30 cp1@10 cp2@20 end2@20", string.Join(" ", _events));
-        Splines.Near(new Vector3(30, 0, 20), c.transform.position, 1e-3f);
+        SplineFixtures.Near(new Vector3(30, 0, 20), c.transform.position, 1e-3f);
     }
 
     private sealed class FirstOtherBackward : SplineJunctionSelector
@@ -193,7 +193,7 @@ public class SplineControllerTests : EngineTest
     {
         var a = Line();
         // B crosses A at its second point; the selector turns the rider onto B, backwards.
-        var b = Splines.Make("B", true, new Vector3(10, 0, -20), new Vector3(10, 0, -10), new Vector3(10, 0, 0), new Vector3(10, 0, 10));
+        var b = SplineFixtures.Make("B", true, new Vector3(10, 0, -20), new Vector3(10, 0, -10), new Vector3(10, 0, 0), new Vector3(10, 0, 10));
         SplineConnection.Connect(b.controlPoints[2], a.controlPoints[1]);
         var selector = new SceneObject("Selector").AddComponent<FirstOtherBackward>();
         var c = Rider(a, 60f, SplineDirection.Forward, SplinePositionUnit.Distance);
@@ -202,7 +202,7 @@ public class SplineControllerTests : EngineTest
         Assert.Equal(1, selector.calls);
         Assert.Same(b, c.spline);
         Assert.Equal("cp1@10 cp1@10 cp0@0 end0@0", string.Join(" ", _events));
-        Splines.Near(new Vector3(10, 0, -20), c.transform.position, 1e-3f);
+        SplineFixtures.Near(new Vector3(10, 0, -20), c.transform.position, 1e-3f);
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public class SplineControllerTests : EngineTest
         spline.AddControlPoint(new Vector3(40, 0, 0));
         spline.Refresh();
         c.distance = p;
-        Splines.Near(before, c.transform.position, 1e-3f);
+        SplineFixtures.Near(before, c.transform.position, 1e-3f);
         host.Step(10);
         Assert.Equal(15f, c.distance, 3);
         Assert.Equal("cp1@10 cp1@10", string.Join(" ", _events));

@@ -19,19 +19,19 @@ public class SplineTests : EngineTest
     {
         var start = new Vector3(1f, 2f, 3f);
         var dir = Vector3.Normalize(new Vector3(1f, 0.5f, -2f));
-        var spline = Splines.Make(spacing.Select(s => start + dir * s).ToArray());
+        var spline = SplineFixtures.Make(spacing.Select(s => start + dir * s).ToArray());
         float total = spacing[^1];
 
         Assert.Equal(total, spline.length, 3);
         for (int i = 0; i <= 20; i++)
         {
             float d = total * i / 20f;
-            Splines.Near(start + dir * d, spline.GetPositionAtDistance(d), 2e-3f);
-            Splines.Near(start + dir * d, spline.GetPosition(d / total), 2e-3f);
+            SplineFixtures.Near(start + dir * d, spline.GetPositionAtDistance(d), 2e-3f);
+            SplineFixtures.Near(start + dir * d, spline.GetPosition(d / total), 2e-3f);
         }
         // Past the ends the position stays at the ends.
-        Splines.Near(start, spline.GetPositionAtDistance(-5f), 1e-4f);
-        Splines.Near(start + dir * total, spline.GetPositionAtDistance(total + 5f), 1e-4f);
+        SplineFixtures.Near(start, spline.GetPositionAtDistance(-5f), 1e-4f);
+        SplineFixtures.Near(start + dir * total, spline.GetPositionAtDistance(total + 5f), 1e-4f);
         for (int i = 0; i < spacing.Length; i++)
         {
             var p = spline.controlPoints[i];
@@ -46,12 +46,12 @@ public class SplineTests : EngineTest
     {
         const float r = 10f;
         // A quarter circle through 13 points, every 7.5 degrees.
-        var spline = Splines.Make(Splines.Arc(r, 7.5f, 13));
+        var spline = SplineFixtures.Make(SplineFixtures.Arc(r, 7.5f, 13));
         Assert.Equal(r * MathF.PI / 2f, spline.length, 1);
         for (int i = 0; i <= 30; i++)
         {
             float s = spline.length * i / 30f;
-            Splines.Near(Splines.OnCircle(r, s / r), spline.GetPositionAtDistance(s), 0.02f);
+            SplineFixtures.Near(SplineFixtures.OnCircle(r, s / r), spline.GetPositionAtDistance(s), 0.02f);
         }
     }
 
@@ -59,7 +59,7 @@ public class SplineTests : EngineTest
     public void Equal_steps_of_distance_are_equal_steps_along_the_curve()
     {
         // Uneven spacing and a bend: the arc-length table keeps the speed constant anyway.
-        var spline = Splines.Make(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(20, 0, 0), new Vector3(20, 0, 30));
+        var spline = SplineFixtures.Make(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(20, 0, 0), new Vector3(20, 0, 30));
         const int steps = 400;
         float step = spline.length / steps;
         var prev = spline.GetPositionAtDistance(0f);
@@ -75,19 +75,19 @@ public class SplineTests : EngineTest
     public void Orientation_faces_along_the_curve_with_the_chosen_up()
     {
         const float r = 10f;
-        var spline = Splines.Make(Splines.Arc(r, 7.5f, 13));
+        var spline = SplineFixtures.Make(SplineFixtures.Arc(r, 7.5f, 13));
         for (int i = 1; i < 10; i++)
         {
             float rel = i / 10f;
             float a = rel * MathF.PI / 2f;
             var tangent = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
             var q = spline.GetOrientation(rel);
-            Splines.Near(tangent, Vector3.Transform(Vector3.UnitZ, q), 0.01f);
-            Splines.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q), 0.01f);
+            SplineFixtures.Near(tangent, Vector3.Transform(Vector3.UnitZ, q), 0.01f);
+            SplineFixtures.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q), 0.01f);
             // Another up vector turns the object about the direction of travel.
             var tilted = spline.GetOrientation(rel, -Vector3.UnitY);
-            Splines.Near(tangent, Vector3.Transform(Vector3.UnitZ, tilted), 0.01f);
-            Splines.Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitY, tilted), 0.01f);
+            SplineFixtures.Near(tangent, Vector3.Transform(Vector3.UnitZ, tilted), 0.01f);
+            SplineFixtures.Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitY, tilted), 0.01f);
         }
     }
 
@@ -98,21 +98,21 @@ public class SplineTests : EngineTest
     {
         // Forward along +Z, up and over, back along -Z: a carried up vector ends upside down,
         // unless the last point is an orientation anchor.
-        var spline = Splines.Make("Loop", refresh: false,
+        var spline = SplineFixtures.Make("Loop", refresh: false,
             new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(0, 5, 15), new Vector3(0, 10, 10), new Vector3(0, 10, 0));
         spline.controlPoints[4].isOrientationAnchor = anchorAtEnd;
         spline.Refresh();
         var end = spline.GetOrientation(1f);
         Assert.Equal(expectedUpY, Vector3.Transform(Vector3.UnitY, end).Y, 1);
-        Splines.Near(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, end), 0.05f);
+        SplineFixtures.Near(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, end), 0.05f);
         // At the start the up vector is the spline's own.
-        Splines.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, spline.GetOrientation(0f)), 1e-3f);
+        SplineFixtures.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, spline.GetOrientation(0f)), 1e-3f);
     }
 
     [Fact]
     public void Height_is_the_world_height_of_the_curve()
     {
-        var spline = Splines.Make(new Vector3(0, 0, 0), new Vector3(10, 5, 0), new Vector3(20, 10, 0));
+        var spline = SplineFixtures.Make(new Vector3(0, 0, 0), new Vector3(10, 5, 0), new Vector3(20, 10, 0));
         Assert.Equal(0f, spline.GetHeight(0f), 4);
         Assert.Equal(5f, spline.GetHeight(0.5f), 3);
         Assert.Equal(10f, spline.GetHeight(1f), 4);
@@ -121,7 +121,7 @@ public class SplineTests : EngineTest
     [Fact]
     public void Appended_and_removed_points_count_at_once_and_shape_the_curve_at_the_refresh()
     {
-        var spline = Splines.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(20, 0, 0));
+        var spline = SplineFixtures.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(20, 0, 0));
         var first = spline.controlPoints[0];
         var added = spline.AddControlPoint(new Vector3(30, 0, 0));
         spline.AddControlPoint(new Vector3(40, 0, 0));
@@ -133,12 +133,12 @@ public class SplineTests : EngineTest
         Assert.Null(first.spline);
         Assert.Same(spline, added.spline);
         Assert.Equal(20f, spline.length, 3);
-        Splines.Near(new Vector3(20, 0, 0), spline.GetPosition(1f), 1e-3f);
+        SplineFixtures.Near(new Vector3(20, 0, 0), spline.GetPosition(1f), 1e-3f);
 
         spline.Refresh();
         Assert.Equal(30f, spline.length, 3);
-        Splines.Near(new Vector3(10, 0, 0), spline.GetPosition(0f), 1e-3f);
-        Splines.Near(new Vector3(40, 0, 0), spline.GetPosition(1f), 1e-3f);
+        SplineFixtures.Near(new Vector3(10, 0, 0), spline.GetPosition(0f), 1e-3f);
+        SplineFixtures.Near(new Vector3(40, 0, 0), spline.GetPosition(1f), 1e-3f);
         Assert.Equal(new[] { 0f, 10f, 20f, 30f }, spline.controlPoints.Select(p => MathF.Round(p.distance, 3)));
         Assert.Same(spline.controlPoints[3], added.next);
         Assert.Same(spline.controlPoints[1], added.previous);
@@ -169,14 +169,14 @@ public class SplineTests : EngineTest
         host.Step();
         Assert.True(spline.isInitialized);
         Assert.Equal(20f, spline.length, 3);
-        Splines.Near(new Vector3(100, 0, 10), spline.GetPosition(0.5f), 1e-3f);
+        SplineFixtures.Near(new Vector3(100, 0, 10), spline.GetPosition(0.5f), 1e-3f);
         Assert.Equal(new Vector3(0, 0, 10), spline.controlPoints[1].localPosition);
     }
 
     [Fact]
     public void A_copy_of_a_spline_has_its_own_points_and_curve()
     {
-        var original = Splines.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0));
+        var original = SplineFixtures.Make(new Vector3(0, 0, 0), new Vector3(10, 0, 0));
         original.controlPoints[1].isOrientationAnchor = true;
         var copy = EngineObject.Instantiate(original.sceneObject).GetComponent<Spline>()!;
         copy.transform.position = new Vector3(0, 0, 50);
@@ -187,23 +187,23 @@ public class SplineTests : EngineTest
         Assert.Equal(3, copy.controlPointCount);
         Assert.Same(copy, copy.controlPoints[0].spline);
         Assert.True(copy.controlPoints[1].isOrientationAnchor);
-        Splines.Near(new Vector3(10, 0, 50), copy.GetPosition(0.5f), 1e-3f);
+        SplineFixtures.Near(new Vector3(10, 0, 50), copy.GetPosition(0.5f), 1e-3f);
         Assert.Equal(10f, original.length, 3);
     }
 
     [Fact]
     public void Splines_of_one_or_no_point_answer_without_failing()
     {
-        var none = Splines.Make();
+        var none = SplineFixtures.Make();
         Assert.Equal(0f, none.length);
         Assert.Equal(none.transform.position, none.GetPosition(0.5f));
-        var one = Splines.Make(new Vector3(3, 4, 5));
+        var one = SplineFixtures.Make(new Vector3(3, 4, 5));
         Assert.Equal(0f, one.length);
         Assert.Equal(new Vector3(3, 4, 5), one.GetPositionAtDistance(2f));
         Assert.Equal(0f, one.controlPoints[0].relativePosition);
         // Two points at the same place: a segment of no length.
-        var doubled = Splines.Make(new Vector3(1, 1, 1), new Vector3(1, 1, 1));
+        var doubled = SplineFixtures.Make(new Vector3(1, 1, 1), new Vector3(1, 1, 1));
         Assert.Equal(0f, doubled.length);
-        Splines.Near(new Vector3(1, 1, 1), doubled.GetPosition(0.7f), 1e-4f);
+        SplineFixtures.Near(new Vector3(1, 1, 1), doubled.GetPosition(0.7f), 1e-4f);
     }
 }

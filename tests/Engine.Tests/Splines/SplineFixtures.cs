@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Splines;
 
 /// <summary>Small spline fixtures.</summary>
-internal static class Splines
+internal static class SplineFixtures
 {
     public static Spline Make(params Vector3[] points) => Make("Spline", refresh: true, points);
 
