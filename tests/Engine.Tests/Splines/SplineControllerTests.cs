@@ -169,6 +169,8 @@ public class SplineControllerTests : EngineTest
         var a = Line();
         var b = SplineFixtures.Make("B", true, new Vector3(30, 0, 0), new Vector3(30, 0, 10), new Vector3(30, 0, 20));
         SplineConnection.Connect(a.controlPoints[3], b.controlPoints[0]);
+        // A connection between points inside both splines does not turn a rider of its own rule.
+        SplineConnection.Connect(a.controlPoints[1], b.controlPoints[1]);
         var c = Rider(a, 60f, SplineDirection.Forward, SplinePositionUnit.Distance);
         host.Step(55);
         Assert.Same(b, c.spline);
