@@ -31,6 +31,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly RenderState render;
     internal readonly UISystem ui;
     internal readonly AudioState audio;
+    // Trails: the enabled trail renderers, sampled after the late updates.
+    internal readonly TrailState trails;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -71,12 +73,17 @@ public sealed class EngineRuntime : IDisposable
         render = new RenderState(Options.RenderBackend);
         ui = new UISystem(this);
         audio = new AudioState(Options.AudioBackend);
+        // Trails.
+        trails = new TrailState(this);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
         loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
         loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
         loop.Phase(FramePhase.Render).Add(audio.Update);
+        // Trails follow their objects once the late updates have moved them; debug lines turn over before the host draws.
+        loop.Phase(FramePhase.PostLateUpdate).Add(trails.Sample);
+        loop.Phase(FramePhase.Render).Add(() => render.debugLines.BeginDraw(time.unscaledTime));
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
