@@ -16,7 +16,7 @@ internal sealed class LineStrip
     public Vector3[] vertices = new Vector3[16];
     public Color[] colors = new Color[16];
     public Vector2[] uv = new Vector2[16];
-    public int[] indices = new int[24];
+    public int[] indices = new int[48];
     public int vertexCount;
     public int indexCount;
     public Bounds bounds;
