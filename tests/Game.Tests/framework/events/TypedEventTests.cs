@@ -114,7 +114,7 @@ public class TypedEventTests : KitTest
         Assert.Equal(2, e.listenerCount);
         e.RemoveAllListeners();
         e.Invoke(3);
-        Assert.Equal([1, 2, 20], seen);
+        Assert.Equal([1, 100, 2, 20], seen);
     }
 
     public sealed class Holder : ScriptComponent
