@@ -23,6 +23,7 @@ internal sealed class LineStrip
 
     // Per point of the strip being built: the distance along it, for sampling by length.
     private float[] _distance = new float[8];
+    private Vector3[] _side = new Vector3[8];
 
     public ReadOnlySpan<Vector3> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, vertexCount);
@@ -58,16 +59,30 @@ internal sealed class LineStrip
             _distance[i] = total;
         }
 
-        var side = Vector3.Zero;
+        // Sides first: a point without a side of its own (its neighbours on top of it, or its direction along
+        // the view) takes its neighbour's, so that a doubled point does not twist the ribbon.
+        int first = -1;
+        for (int i = 0; i < stations; i++)
+        {
+            int k = i % n;
+            _side[i] = Side(points, k, loop, view.DirectionTo(points[k]));
+            if (first < 0 && _side[i] != Vector3.Zero) first = i;
+        }
+        var fill = first >= 0 ? _side[first] : AnySide(view.DirectionTo(points[0]));
+        for (int i = 0; i < stations; i++)
+        {
+            if (_side[i] == Vector3.Zero) _side[i] = fill;
+            else fill = _side[i];
+        }
+
         var lo = new Vector3(float.PositiveInfinity);
         var hi = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < stations; i++)
         {
-            int k = i % n;
-            var p = points[k];
+            var p = points[i % n];
             // All points in one place: spread the samples evenly instead of dividing by a zero length.
             float t = total > 0f ? _distance[i] / total : i / (float)(stations - 1);
-            side = Side(points, k, loop, view.DirectionTo(p), side, view);
+            var side = _side[i];
             float half = 0.5f * (startWidth + (endWidth - startWidth) * t);
             var c = gradient?.Evaluate(t) ?? Color.white;
             int v = 2 * i;
@@ -98,11 +113,8 @@ internal sealed class LineStrip
         bounds.SetMinMax(lo, hi);
     }
 
-    /// <summary>
-    /// The unit side direction at point k: across the line's direction there and the view's. Where the line
-    /// runs along the view (or does not move), the last side is kept, else any side across the view.
-    /// </summary>
-    private static Vector3 Side(ReadOnlySpan<Vector3> points, int k, bool loop, Vector3 toPoint, Vector3 last, in StripView view)
+    /// <summary>The unit side direction at point k, across the line's direction there and the view's; zero where there is none.</summary>
+    private static Vector3 Side(ReadOnlySpan<Vector3> points, int k, bool loop, Vector3 toPoint)
     {
         int n = points.Length;
         int before = k > 0 ? k - 1 : loop ? n - 1 : 0;
@@ -110,9 +122,13 @@ internal sealed class LineStrip
         var along = points[after] - points[before];
         var side = Vector3.Cross(toPoint, along);
         float length = side.Length();
-        if (length > MinSide * MathF.Max(1f, along.Length())) return side / length;
-        if (last != Vector3.Zero) return last;
-        side = Vector3.Cross(toPoint, Vector3.UnitX);
+        return length > MinSide * MathF.Max(1f, along.Length()) ? side / length : Vector3.Zero;
+    }
+
+    /// <summary>Some side across the view, for a strip whose points are all in one place or all along the view.</summary>
+    private static Vector3 AnySide(Vector3 toPoint)
+    {
+        var side = Vector3.Cross(toPoint, Vector3.UnitX);
         if (side.LengthSquared() < MinSide) side = Vector3.Cross(toPoint, Vector3.UnitY);
         return Vectors.Normalized(side);
     }
@@ -123,6 +139,7 @@ internal sealed class LineStrip
         {
             int size = Math.Max(stations, _distance.Length * 2);
             _distance = new float[size];
+            _side = new Vector3[size];
             vertices = new Vector3[2 * size];
             colors = new Color[2 * size];
             uv = new Vector2[2 * size];

@@ -165,6 +165,24 @@ public sealed class LineRendererTests : EngineTest
         Assert.Equal(0, line.BuildStrip(Front).vertexCount);
     }
 
+    [Theory]
+    // A point on top of the first, of the last, or doubled in the middle: no segment of the ribbon twists.
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_point_on_top_of_another_keeps_the_side_of_its_neighbours(int doubled)
+    {
+        var positions = new List<Vector3> { new(0f, 0f, 0f), new(0f, 1f, 0f), new(0f, 2f, 0f), new(0f, 3f, 0f) };
+        positions.Insert(doubled, positions[System.Math.Min(doubled, 3)] + new Vector3(0f, 1e-7f, 0f));
+        var line = Line([.. positions]);
+
+        var strip = line.BuildStrip(Front);
+
+        // Up the screen, the lower edge is on the right.
+        for (int i = 0; i < strip.vertexCount; i += 2)
+            Near.Equal(-Vector3.UnitX, strip.vertices[i + 1] - strip.vertices[i]);
+    }
+
     [Fact]
     public void A_baked_mesh_holds_the_strip_the_camera_sees()
     {
