@@ -150,6 +150,30 @@ public sealed class TrailRendererTests : EngineTest
     }
 
     [Fact]
+    public void A_copy_keeps_the_settings_but_starts_without_points_and_a_copied_line_keeps_its_own_positions()
+    {
+        var trail = Trail(t =>
+        {
+            t.time = 2f;
+            t.startColor = Color.red;
+        });
+        var line = trail.sceneObject.AddComponent<LineRenderer>();
+        line.SetPositions([Vector3.Zero, Vector3.One]);
+        Run(trail, 5, step: 1f);
+
+        var copy = EngineObject.Instantiate(trail.sceneObject);
+        var copiedTrail = copy.GetComponent<TrailRenderer>()!;
+        var copiedLine = copy.GetComponent<LineRenderer>()!;
+        copiedLine.SetPosition(1, Vector3.UnitZ);
+        host.Step();
+
+        Assert.Equal((2f, Color.red), (copiedTrail.time, copiedTrail.startColor));
+        Assert.Equal(1, copiedTrail.positionCount);
+        Assert.Equal(5, trail.positionCount);
+        Assert.Equal(Vector3.One, line.GetPosition(1));
+    }
+
+    [Fact]
     public void Trails_and_lines_sort_with_sprites_by_layer_and_order()
     {
         host.Start();
