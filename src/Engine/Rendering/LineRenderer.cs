@@ -17,7 +17,10 @@ public sealed class LineRenderer : Renderer
     private float _startWidth = 1f;
     private float _endWidth = 1f;
     private float _widthMultiplier = 1f;
-    private Gradient _colorGradient = new();
+    // The colour keys rather than a gradient object: a copy of the renderer gets keys of its own.
+    private GradientColorKey[] _colorKeys = [new(Color.white, 0f), new(Color.white, 1f)];
+    private GradientAlphaKey[] _alphaKeys = [new(1f, 0f), new(1f, 1f)];
+    [NonSerialized] private Gradient? _gradient;
 
     // The positions in world space, when they are given in the object's space.
     [NonSerialized] private Vector3[] _world = [];
@@ -46,25 +49,41 @@ public sealed class LineRenderer : Renderer
     public float endWidth { get => _endWidth; set => _endWidth = value; }
     public float widthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
 
-    /// <summary>Colour along the line, 0 at the first position; the material's colour multiplies it.</summary>
+    /// <summary>
+    /// Colour along the line, 0 at the first position; the material's colour multiplies it. Reading gives a copy:
+    /// change it and set it again.
+    /// </summary>
     public Gradient colorGradient
     {
-        get => _colorGradient;
-        set => _colorGradient = value ?? new Gradient();
+        get
+        {
+            var g = new Gradient();
+            g.SetKeys(_colorKeys, _alphaKeys);
+            return g;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _colorKeys = value.colorKeys;
+            _alphaKeys = value.alphaKeys;
+            _gradient = null;
+        }
     }
 
     /// <summary>The gradient's colour at the first position; setting it (or <see cref="endColor"/>) makes a two-key gradient.</summary>
     public Color startColor
     {
-        get => _colorGradient.Evaluate(0f);
-        set => _colorGradient = Strips.TwoKeys(value, endColor);
+        get => Colors.Evaluate(0f);
+        set => colorGradient = Strips.TwoKeys(value, endColor);
     }
 
     public Color endColor
     {
-        get => _colorGradient.Evaluate(1f);
-        set => _colorGradient = Strips.TwoKeys(startColor, value);
+        get => Colors.Evaluate(1f);
+        set => colorGradient = Strips.TwoKeys(startColor, value);
     }
+
+    private Gradient Colors => _gradient ??= colorGradient;
 
     public void SetPosition(int index, Vector3 position)
     {
@@ -139,7 +158,7 @@ public sealed class LineRenderer : Renderer
             for (int i = 0; i < points.Length; i++) _world[i] = Vector3.Transform(points[i], matrix);
             points = _world.AsSpan(0, _positionCount);
         }
-        strip.Build(points, _loop, _startWidth * _widthMultiplier, _endWidth * _widthMultiplier, _colorGradient, view);
+        strip.Build(points, _loop, _startWidth * _widthMultiplier, _endWidth * _widthMultiplier, Colors, view);
         return strip;
     }
 

@@ -16,7 +16,10 @@ public sealed class TrailRenderer : Renderer, IRegistered
     private float _startWidth = 1f;
     private float _endWidth = 1f;
     private float _widthMultiplier = 1f;
-    private Gradient _colorGradient = new();
+    // The colour keys rather than a gradient object: a copy of the renderer gets keys of its own.
+    private GradientColorKey[] _colorKeys = [new(Color.white, 0f), new(Color.white, 1f)];
+    private GradientAlphaKey[] _alphaKeys = [new(1f, 0f), new(1f, 1f)];
+    [NonSerialized] private Gradient? _gradient;
 
     [NonSerialized] private int _registryIndex = -1;
     // Sampled points, oldest first, with the scaled time each was left at.
@@ -57,25 +60,41 @@ public sealed class TrailRenderer : Renderer, IRegistered
 
     public float widthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
 
-    /// <summary>Colour along the trail, 0 at the object; the material's colour multiplies it.</summary>
+    /// <summary>
+    /// Colour along the trail, 0 at the object; the material's colour multiplies it. Reading gives a copy:
+    /// change it and set it again.
+    /// </summary>
     public Gradient colorGradient
     {
-        get => _colorGradient;
-        set => _colorGradient = value ?? new Gradient();
+        get
+        {
+            var g = new Gradient();
+            g.SetKeys(_colorKeys, _alphaKeys);
+            return g;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _colorKeys = value.colorKeys;
+            _alphaKeys = value.alphaKeys;
+            _gradient = null;
+        }
     }
 
     /// <summary>The gradient's colour at the object; setting it (or <see cref="endColor"/>) makes a two-key gradient.</summary>
     public Color startColor
     {
-        get => _colorGradient.Evaluate(0f);
-        set => _colorGradient = Strips.TwoKeys(value, endColor);
+        get => Colors.Evaluate(0f);
+        set => colorGradient = Strips.TwoKeys(value, endColor);
     }
 
     public Color endColor
     {
-        get => _colorGradient.Evaluate(1f);
-        set => _colorGradient = Strips.TwoKeys(startColor, value);
+        get => Colors.Evaluate(1f);
+        set => colorGradient = Strips.TwoKeys(startColor, value);
     }
+
+    private Gradient Colors => _gradient ??= colorGradient;
 
     /// <summary>The number of points taken and still alive (the object's own position not counted).</summary>
     public int positionCount => _count;
@@ -170,7 +189,7 @@ public sealed class TrailRenderer : Renderer, IRegistered
         int k = 0;
         if (_hasHead) _ordered[k++] = _head;
         for (int i = _count - 1; i >= 0; i--) _ordered[k++] = _points[i];
-        strip.Build(_ordered.AsSpan(0, n), loop: false, _startWidth * _widthMultiplier, _endWidth * _widthMultiplier, _colorGradient, view);
+        strip.Build(_ordered.AsSpan(0, n), loop: false, _startWidth * _widthMultiplier, _endWidth * _widthMultiplier, Colors, view);
         return strip;
     }
 

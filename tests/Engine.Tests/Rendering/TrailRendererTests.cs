@@ -171,6 +171,8 @@ public sealed class TrailRendererTests : EngineTest
         Assert.Equal(1, copiedTrail.positionCount);
         Assert.Equal(5, trail.positionCount);
         Assert.Equal(Vector3.One, line.GetPosition(1));
+        copiedTrail.endColor = Color.blue;
+        Assert.Equal((Color.red, Color.white), (trail.startColor, trail.endColor));
     }
 
     [Fact]
