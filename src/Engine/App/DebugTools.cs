@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Help for debugging a running game. Lines are drawn in debug builds only (<see cref="Application.isDebugBuild"/>),
 /// over the scene of every camera, for one frame or for a duration of unscaled time; in a release build they
-/// cost a flag test.
+/// cost a flag test. Main thread only, like the other facades.
 /// </summary>
 public static class DebugTools
 {
