@@ -9,8 +9,8 @@ namespace Desktop;
 
 /// <summary>
 /// Draws the engine's frame through Raylib: each camera pass (clear or sky, lit opaque meshes nearest
-/// first, then sprites, 3D texts, transparent meshes and world-space canvases farthest first, then
-/// the camera's screen-space canvases), then the overlay canvases. Also draws single cameras on
+/// first, then sprites, 3D texts, trails, lines, transparent meshes and world-space canvases farthest
+/// first, then the debug lines and the camera's screen-space canvases), then the overlay canvases. Also draws single cameras on
 /// request and reads pixels back for the engine.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var view = new StripView(pass.position, pass.camera.transform.forward, pass.camera.orthographic);
         bool culling = true;
         for (int i = 0; i < pass.transparentCount; i++)
         {
@@ -93,12 +94,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 case TextMesh text:
                     DrawTextMesh(text, item.world);
                     break;
+                case TrailRenderer trail:
+                    DrawStrip(trail.BuildStrip(view), trail.EffectiveMaterial);
+                    break;
+                case LineRenderer line:
+                    DrawStrip(line.BuildStrip(view), line.EffectiveMaterial);
+                    break;
                 case null when item.canvas is not null:
                     DrawCanvas(item.canvas, screen: false);
                     break;
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (frame.debugLines is { Count: > 0 } lines) DrawDebugLines(lines.Lines);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
@@ -251,6 +259,58 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
+    }
+
+    /// <summary>A trail's or line's ribbon (world-space vertices), a quad per segment, tinted by the material's colour.</summary>
+    private void DrawStrip(LineStrip strip, Engine.Material material)
+    {
+        if (strip.vertexCount < 4) return;
+        var texture = _gpu.Texture(material.mainTexture is { } t && t ? t : Engine.Texture2D.whiteTexture);
+        var tint = material.color;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int v = 0; v + 3 < strip.vertexCount; v += 2)
+        {
+            // Lower, upper, next upper, next lower: the strip's triangles, clockwise seen from the camera.
+            StripVertex(strip, v, tint);
+            StripVertex(strip, v + 1, tint);
+            StripVertex(strip, v + 3, tint);
+            StripVertex(strip, v + 2, tint);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void StripVertex(LineStrip strip, int i, EngineColor tint)
+    {
+        var c = Color32.Multiply(strip.colors[i], tint);
+        var uv = strip.uv[i];
+        var p = strip.vertices[i];
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The frame's debug lines over the scene: those with the depth test first, then the ones drawn over everything.</summary>
+    private static void DrawDebugLines(ReadOnlySpan<DebugLine> lines)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depthTest = pass == 0;
+            if (depthTest) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+            Rlgl.Begin(DrawMode.Lines);
+            foreach (ref readonly var line in lines)
+            {
+                if (line.depthTest != depthTest) continue;
+                var c = (Color32)line.color;
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                Rlgl.Vertex3f(line.start.X, line.start.Y, line.start.Z);
+                Rlgl.Vertex3f(line.end.X, line.end.Y, line.end.Z);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
     private void DrawTextMesh(TextMesh text, in Matrix4x4 world)

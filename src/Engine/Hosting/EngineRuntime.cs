@@ -33,6 +33,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly AudioState audio;
     // Splines: the controllers that ride them.
     internal readonly SplineState splines;
+    // Trails: the enabled trail renderers, sampled after the late updates.
+    internal readonly TrailState trails;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -75,6 +77,8 @@ public sealed class EngineRuntime : IDisposable
         audio = new AudioState(Options.AudioBackend);
         // Splines: controllers move in the update phase, before the kit's scheduler pass.
         splines = new SplineState();
+        // Trails: the trail renderers follow their objects.
+        trails = new TrailState(this);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
@@ -83,6 +87,9 @@ public sealed class EngineRuntime : IDisposable
         loop.Phase(FramePhase.Render).Add(audio.Update);
         // Splines: controllers move after the scripts' Update calls.
         loop.Phase(FramePhase.Update).Add(splines.Update);
+        // Trails follow their objects once the late updates have moved them; debug lines turn over before the host draws.
+        loop.Phase(FramePhase.PostLateUpdate).Add(trails.Sample);
+        loop.Phase(FramePhase.Render).Add(() => render.debugLines.BeginDraw(time.unscaledTime));
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;

@@ -33,6 +33,7 @@ internal sealed class FrameBuilder
         frame.screenHeight = runtime.screen.height;
         runtime.ui.Layout(forDraw: true);
         FillLighting(frame);
+        frame.debugLines = _state.debugLines;
 
         var cameras = _state.cameras;
         if (_cameraOrder.Length < cameras.Count) _cameraOrder = new Camera[cameras.Count * 2];
@@ -135,7 +136,7 @@ internal sealed class FrameBuilder
             var r = renderers[i]!;
             if ((mask & (1 << r.sceneObject.layer)) == 0 || !r.HasContent) continue;
             var world = r.transform.localToWorldMatrix;
-            var bounds = r.localBounds.Transformed(world);
+            var bounds = r.WorldBounds(world);
             if (!Visible(planes, bounds)) continue;
             var item = new DrawItem
             {

@@ -10,6 +10,8 @@ internal sealed class RenderFrame
     /// <summary>Screen-space overlay canvases, lowest sorting order first.</summary>
     public CanvasDraw[] overlays = new CanvasDraw[4];
     public int overlayCount;
+    /// <summary>Lines drawn over every camera's scene (empty in release builds); none for a camera drawn on request.</summary>
+    public DebugLineList? debugLines;
 
     public int screenWidth;
     public int screenHeight;

@@ -14,6 +14,9 @@ internal sealed class RenderState
     internal (Mesh mesh, System.Numerics.Matrix4x4 matrix, Material material, int layer)[] queued = new (Mesh, System.Numerics.Matrix4x4, Material, int)[16];
     internal int queuedCount;
 
+    /// <summary>Lines drawn over the scene in debug builds (<see cref="DebugTools.DrawLine"/>).</summary>
+    internal readonly DebugLineList debugLines = new();
+
     internal IRenderBackend backend;
     internal RenderTexture? activeTarget;
 

@@ -59,10 +59,13 @@ public abstract class Renderer : ScriptComponent
     public int sortingOrder { get; set; }
 
     /// <summary>The box around what the renderer draws, in world space.</summary>
-    public Bounds bounds => localBounds.Transformed(transform.localToWorldMatrix);
+    public Bounds bounds => WorldBounds(transform.localToWorldMatrix);
 
     /// <summary>The box around what the renderer draws, in its object's own space.</summary>
     public abstract Bounds localBounds { get; }
+
+    /// <summary>The box in world space for the object's placement; renderers of world points know it directly.</summary>
+    internal virtual Bounds WorldBounds(in System.Numerics.Matrix4x4 world) => localBounds.Transformed(world);
 
     /// <summary>Drawn after the opaque renderers, sorted, without writing depth.</summary>
     internal virtual bool IsTransparent => EffectiveMaterial.shader.isTransparent;

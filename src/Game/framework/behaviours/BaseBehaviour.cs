@@ -9,6 +9,12 @@ namespace Ostrel;
 /// </summary>
 public abstract class BaseBehaviour : ScriptComponent
 {
+    // Cached renderers and effects.
+    [NonSerialized] private Renderer? _renderer;
+    [NonSerialized] private SpriteRenderer? _spriteRenderer;
+    [NonSerialized] private MeshFilter? _meshFilter;
+    [NonSerialized] private ParticleSystem? _particleSystem;
+
     /// <summary>The scene object's own active flag.</summary>
     public bool active
     {
@@ -18,6 +24,19 @@ public abstract class BaseBehaviour : ScriptComponent
 
     /// <summary>The transform when it is a rect transform, else null.</summary>
     public RectTransform? rectTransform => transform as RectTransform;
+
+    // Renderers and effects.
+    /// <summary>The object's first renderer of any kind (mesh, sprite, trail, line, 3D text).</summary>
+    public Renderer? renderer => Cached(ref _renderer);
+
+    public SpriteRenderer? spriteRenderer => Cached(ref _spriteRenderer);
+
+    public MeshFilter? meshFilter => Cached(ref _meshFilter);
+
+    /// <summary>The cached <see cref="renderer"/> when it is a mesh renderer, else null.</summary>
+    public MeshRenderer? meshRenderer => renderer as MeshRenderer;
+
+    public ParticleSystem? particleSystem => Cached(ref _particleSystem);
 
     /// <summary>
     /// The component held in <paramref name="slot"/> while it exists, else the object's component of that type,

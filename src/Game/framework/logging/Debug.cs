@@ -1,8 +1,10 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The older kit's logging front end under the engine's debug names, forwarding to the engine's log stream.
-/// Context objects are accepted and not used.
+/// The older kit's logging front end under the engine's debug names, forwarding to the engine's log stream and
+/// its debug tools (lines drawn for a frame or a duration in debug builds). Context objects are accepted and
+/// not used.
 /// </summary>
 public static class Debug
 {
@@ -35,6 +37,20 @@ public static class Debug
     public static void LogException(Exception e) => Engine.Log.Exception(e);
 
     public static void LogException(Exception e, object? context) { }
+
+    public static void DrawLine(Vector3 start, Vector3 end, Color color, float duration = 0f, bool depthTest = true) =>
+        DebugTools.DrawLine(start, end, color, duration, depthTest);
+
+    public static void DrawLine(Vector3 start, Vector3 end) => DebugTools.DrawLine(start, end, Color.white);
+
+    public static void DrawRay(Vector3 start, Vector3 dir, Color color, float duration = 0f, bool depthTest = true) =>
+        DebugTools.DrawRay(start, dir, color, duration, depthTest);
+
+    public static void DrawRay(Vector3 start, Vector3 dir) => DebugTools.DrawRay(start, dir, Color.white);
+
+    public static void Break() => DebugTools.Break();
+
+    public static void ClearDeveloperConsole() => DebugTools.ClearDeveloperConsole();
 
     public static void WriteLine(string msg) { }
 
