@@ -31,6 +31,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly RenderState render;
     internal readonly UISystem ui;
     internal readonly AudioState audio;
+    // Animation: clip players, animators and character clip players.
+    internal readonly AnimationSystem animation;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -71,12 +73,16 @@ public sealed class EngineRuntime : IDisposable
         render = new RenderState(Options.RenderBackend);
         ui = new UISystem(this);
         audio = new AudioState(Options.AudioBackend);
+        // Animation: clip players, animators and character clip players.
+        animation = new AnimationSystem(this);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
         loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
         loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
         loop.Phase(FramePhase.Render).Add(audio.Update);
+        // Animation poses objects after the routines, before the tweens and LateUpdate.
+        loop.Phase(FramePhase.PreLateUpdate).Add(animation.Update);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
