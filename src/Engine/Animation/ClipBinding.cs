@@ -12,6 +12,8 @@ internal sealed class ClipBinding
     public readonly int[] channels;
     public readonly AnimationEvent[] events;
     public EventInvoker[][] invokers;
+    /// <summary>Some curve's target was missing when last looked for.</summary>
+    public bool incomplete;
 
     public ClipBinding(AnimationClip clip, int[] channels, EventInvoker[][] invokers)
     {

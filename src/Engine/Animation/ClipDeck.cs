@@ -53,6 +53,7 @@ internal sealed class ClipDeck
     /// <summary>Plays one state at full weight and stops the others.</summary>
     public void PlayOnly(AnimationState state)
     {
+        _mixer.Complete(state.binding);
         foreach (var s in states)
             if (!ReferenceEquals(s, state)) s.Stop();
         state.Play();
@@ -62,6 +63,7 @@ internal sealed class ClipDeck
     /// <summary>Fades one state in over <paramref name="seconds"/> and the others out, stopping them at weight 0.</summary>
     public void CrossFade(AnimationState state, float seconds)
     {
+        _mixer.Complete(state.binding);
         bool othersPlaying = false;
         foreach (var s in states)
         {

@@ -49,7 +49,7 @@ internal sealed class ClipMixer
         var invokers = new EventInvoker[events.Length][];
         for (int i = 0; i < events.Length; i++)
             invokers[i] = string.IsNullOrEmpty(events[i].functionName) ? [] : EventInvoker.For(_root.sceneObject, events[i].functionName);
-        binding = new ClipBinding(clip, channels, invokers);
+        binding = new ClipBinding(clip, channels, invokers) { incomplete = Array.IndexOf(channels, -1) >= 0 };
         _bindings.Add(clip, binding);
         return binding;
     }
@@ -90,9 +90,27 @@ internal sealed class ClipMixer
         };
     }
 
+    /// <summary>Binds the curves whose target was missing, when it has appeared since (a part built after the player).</summary>
+    public void Complete(ClipBinding binding)
+    {
+        if (!binding.incomplete) return;
+        var curves = binding.clip.curves;
+        bool missing = false;
+        for (int i = 0; i < binding.channels.Length; i++)
+        {
+            if (binding.channels[i] >= 0) continue;
+            var c = curves[i];
+            var slot = SlotFor(c.path, c.type, c.property);
+            if (slot is null) missing = true;
+            else binding.channels[i] = slot.first + c.channel;
+        }
+        binding.incomplete = missing;
+    }
+
     /// <summary>Looks the targets up again (objects may have been added or replaced) and keeps the bindings.</summary>
     public void Rebind()
     {
+        foreach (var b in _bindings.Values) Complete(b);
         foreach (var s in _slots)
         {
             var found = Resolve(s.path, s.type, s.property);

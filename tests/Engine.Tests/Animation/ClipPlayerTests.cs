@@ -201,4 +201,23 @@ public sealed class ClipPlayerTests : EngineTest
         Assert.Equal(5f, copy.transform.Find("Panel/Icon")!.localPosition.X, 4);
         Assert.Equal(0f, player.transform.Find("Panel/Icon")!.localPosition.X, 4);
     }
+
+    [Fact]
+    public void A_part_built_after_the_clip_was_first_played_is_animated_from_the_next_play()
+    {
+        host.Start();
+        var root = new SceneObject("Model");
+        var player = root.AddComponent<Engine.Animation>();
+        var clip = Slide();
+        player.AddClip(clip, "slide");
+        player.Play("slide");
+        host.Step(2);
+        var panel = new SceneObject("Panel");
+        panel.transform.SetParent(root.transform, false);
+        var icon = new SceneObject("Icon");
+        icon.transform.SetParent(panel.transform, false);
+        player.Play("slide");
+        host.Step(2);
+        Assert.Equal(5f, icon.transform.localPosition.X, 4);
+    }
 }
