@@ -220,4 +220,24 @@ public sealed class AnimatorTests : EngineTest
         animator.SetFloat("nope", 2f);
         Assert.Single(host.Logs, l => l.kind == LogKind.Warning && l.message.Contains("nope"));
     }
+
+    private sealed class Counter : ScriptComponent
+    {
+        public int steps;
+        public void Step() => steps++;
+    }
+
+    [Fact]
+    public void Events_of_a_states_clip_fire_once_per_pass()
+    {
+        host.Start();
+        var walk = Hold("walk", 0f);
+        walk.AddEvent(new AnimationEvent(0.5f, "Step"));
+        var c = new AnimatorController();
+        c.layers[0].AddState("walk", walk);
+        var animator = Rig(c);
+        var counter = animator.sceneObject.AddComponent<Counter>();
+        host.Step(20);
+        Assert.Equal(3, counter.steps);
+    }
 }

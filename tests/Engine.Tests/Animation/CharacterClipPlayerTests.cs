@@ -86,4 +86,17 @@ public sealed class CharacterClipPlayerTests : EngineTest
         Assert.Equal(0f, Body(player).localPosition.Y, 4);
         Assert.Equal(new Vector3(0f, 0f, 0f), player.transform.Find("Body/Legs")!.localEulerAngles);
     }
+
+    [Fact]
+    public void A_copied_model_has_its_own_clip_table_and_poses_its_own_parts()
+    {
+        host.Start();
+        var player = Model();
+        var copy = EngineObject.Instantiate(player.sceneObject).GetComponent<CharacterClipPlayer>()!;
+        Assert.Equal(["idle", "jump", "run"], copy.clips.Select(c => c.name));
+        copy.Play("jump");
+        host.Step(4);
+        Assert.Equal(4f, Body(copy).localPosition.Y, 4);
+        Assert.Equal(0f, Body(player).localPosition.Y, 4);
+    }
 }
