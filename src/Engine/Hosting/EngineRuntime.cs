@@ -35,6 +35,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly SplineState splines;
     // Trails: the enabled trail renderers, sampled after the late updates.
     internal readonly TrailState trails;
+    // Animation: clip players, animators and character clip players.
+    internal readonly AnimationSystem animation;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -79,6 +81,8 @@ public sealed class EngineRuntime : IDisposable
         splines = new SplineState();
         // Trails: the trail renderers follow their objects.
         trails = new TrailState(this);
+        // Animation: clip players, animators and character clip players.
+        animation = new AnimationSystem(this);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
@@ -90,6 +94,8 @@ public sealed class EngineRuntime : IDisposable
         // Trails follow their objects once the late updates have moved them; debug lines turn over before the host draws.
         loop.Phase(FramePhase.PostLateUpdate).Add(trails.Sample);
         loop.Phase(FramePhase.Render).Add(() => render.debugLines.BeginDraw(time.unscaledTime));
+        // Animation poses objects after the routines, before the tweens and LateUpdate.
+        loop.Phase(FramePhase.PreLateUpdate).Add(animation.Update);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;

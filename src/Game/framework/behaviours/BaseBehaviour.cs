@@ -22,6 +22,11 @@ public abstract class BaseBehaviour : ScriptComponent
         set => sceneObject.SetActive(value);
     }
 
+    [NonSerialized] private Engine.Animation? _animation;
+
+    /// <summary>The object's legacy clip player, or null.</summary>
+    public Engine.Animation? animation => Cached(ref _animation);
+
     /// <summary>The transform when it is a rect transform, else null.</summary>
     public RectTransform? rectTransform => transform as RectTransform;
 

@@ -203,4 +203,28 @@ public static class ExtensionsEngine
     /// <inheritdoc cref="Resize(Rect, Vector2)"/>
     public static Rect Resize(this Rect rect, float width, float height) =>
         new(rect.x - (width - rect.width) * 0.5f, rect.y - (height - rect.height) * 0.5f, width, height);
+
+    // ---- legacy animation ----
+
+    /// <summary>
+    /// Holds the clip player still on its default clip: the component is disabled, the clip is started and its state
+    /// disabled again, so that nothing advances it and <see cref="Sample(Engine.Animation?, float)"/> poses it by hand.
+    /// </summary>
+    public static void Break(this Engine.Animation? animation)
+    {
+        if (!animation || animation!.defaultClipName is not { } clipName) return;
+        animation.enabled = false;
+        animation.Play(clipName);
+        if (animation[clipName] is { } state) state.enabled = false;
+    }
+
+    /// <summary>Poses the object at <paramref name="time"/> (a fraction 0..1) of the default clip, leaving its state disabled.</summary>
+    public static void Sample(this Engine.Animation? animation, float time)
+    {
+        if (!animation || animation!.defaultClipName is not { } clipName || animation[clipName] is not { } state) return;
+        state.enabled = true;
+        state.time = state.length * time;
+        animation.Sample();
+        state.enabled = false;
+    }
 }
