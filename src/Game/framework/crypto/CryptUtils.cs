@@ -21,6 +21,10 @@ public static class CryptUtils
     // with U+FEFF comes back with it.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // Enciphering must never fail on the text it is given: a lone surrogate (set by code, or read back from a
+    // damaged file) is enciphered as U+FFFD, so a save that carries it still succeeds. Valid texts are unaffected.
+    private static readonly UTF8Encoding Utf8Replacing = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
     [ThreadStatic] private static Aes? cipher;
 
     public static string Encrypt(string text) => Encrypt(text, defaultKey.Key, defaultKey.IV);
@@ -29,7 +33,7 @@ public static class CryptUtils
 
     public static string Encrypt(string text, CryptKey key) => Encrypt(text, key.Key, key.IV);
 
-    /// <summary>Base64 of the AES cipher bytes of the text's UTF-8 (no byte-order mark).</summary>
+    /// <summary>Base64 of the AES cipher bytes of the text's UTF-8 (no byte-order mark); a lone surrogate becomes U+FFFD.</summary>
     public static string Encrypt(string text, byte[] Key, byte[] IV)
     {
         if (string.IsNullOrEmpty(text)) throw new ArgumentNullException("plainText");
@@ -70,13 +74,13 @@ public static class CryptUtils
 
     private static string EncryptStringToBytesAes(string plainText, byte[] Key, byte[] IV)
     {
-        int plainLength = Utf8.GetByteCount(plainText);
+        int plainLength = Utf8Replacing.GetByteCount(plainText);
         int cipherLength = (plainLength / BlockSize + 1) * BlockSize;
         byte[] plain = ArrayPool<byte>.Shared.Rent(plainLength);
         byte[] cipherBytes = ArrayPool<byte>.Shared.Rent(cipherLength);
         try
         {
-            Utf8.GetBytes(plainText, plain);
+            Utf8Replacing.GetBytes(plainText, plain);
             int written = Cipher(Key).EncryptCbc(plain.AsSpan(0, plainLength), IV, cipherBytes, PaddingMode.PKCS7);
             return Convert.ToBase64String(cipherBytes, 0, written);
         }
