@@ -13,8 +13,24 @@ public static class CryptUtils
 {
     private const int BlockSize = 16;
 
-    internal static readonly CryptKey defaultKey = CryptKey.New(
-        Convert.FromBase64String(CipherConfig.DefaultKey), Convert.FromBase64String(CipherConfig.DefaultIV));
+    // One reference, so that another thread never sees a key paired with other settings.
+    private static Tuple<CipherSettings, CryptKey>? cachedDefault;
+
+    /// <summary>The pair of the configured default key and IV.</summary>
+    internal static CryptKey defaultKey
+    {
+        get
+        {
+            var settings = CipherConfig.Current;
+            var cached = cachedDefault;
+            if (cached is null || !ReferenceEquals(cached.Item1, settings))
+            {
+                var key = CryptKey.New(Convert.FromBase64String(settings.DefaultKey), Convert.FromBase64String(settings.DefaultIV));
+                cachedDefault = cached = Tuple.Create(settings, key);
+            }
+            return cached.Item2;
+        }
+    }
 
     // Texts that were enciphered are always valid UTF-8, so bytes that are not are refused instead of
     // being turned into replacement characters. No byte-order mark is looked for: a text that begins
