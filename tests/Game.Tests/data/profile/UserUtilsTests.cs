@@ -136,6 +136,19 @@ public class UserUtilsTests : KitTest
         }, iter: 300, threads: 1);
 
     [Fact]
+    public void A_refused_saved_game_with_a_huge_key_logs_one_short_line()
+    {
+        var key = string.Concat(Enumerable.Repeat("a\\n", 700_000)); // 2 MB of escaped line breaks in the JSON text
+        var json = "{\"lastlevelIndex\":1,\"score\":0,\"inventory\":{},\"myinventory\":{\"" + key + "\":5}}";
+
+        Assert.False(UserUtils.SetGameData(json));
+
+        var line = Assert.Single(host.Logs, l => l.kind == LogKind.Warning).message;
+        Assert.DoesNotContain('\n', line);
+        Assert.InRange(line.Length, 1, 1000);
+    }
+
+    [Fact]
     public void A_valid_saved_game_becomes_a_new_current_profile_and_is_stored()
     {
         var old = CurrentUser.Instance = new CurrentUser { lastlevelIndex = 1 };
