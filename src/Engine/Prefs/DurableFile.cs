@@ -41,15 +41,23 @@ public static class DurableFile
     public static bool FlushFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return true;
-        int fd = open(folder, 0 /* O_RDONLY */);
-        if (fd < 0) return false;
         try
         {
-            return fsync(fd) == 0;
+            int fd = open(folder, 0 /* O_RDONLY */);
+            if (fd < 0) return false;
+            try
+            {
+                return fsync(fd) == 0;
+            }
+            finally
+            {
+                close(fd);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            close(fd);
+            // A system without the C library's calls: the file itself is flushed, which is what can be done.
+            return false;
         }
     }
 
