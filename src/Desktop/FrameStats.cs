@@ -44,6 +44,11 @@ internal sealed class FrameStats
             text += string.Format(CultureInfo.InvariantCulture, "\n  allocated {0:F1} bytes per frame after the first {1} frames (main thread)",
                 perFrame, AllocationWarmUpFrames);
         }
+        else
+        {
+            text += string.Format(CultureInfo.InvariantCulture,
+                "\n  allocation not measured: it is counted after the first {0} frames, and this run had {1}", AllocationWarmUpFrames, _work.Count);
+        }
         return text;
     }
 

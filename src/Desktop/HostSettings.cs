@@ -13,6 +13,7 @@ internal sealed class HostSettings
           --input FILE       play a script of timed pointer and key events (see README)
           --data DIR         keep preferences and saved data in DIR
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
+          --help             print these options and exit
         """;
 
     /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
@@ -21,6 +22,9 @@ internal sealed class HostSettings
     public string? inputFile;
     public string? dataFolder;
     public bool fpsReport;
+
+    /// <summary>Print the options and exit without running.</summary>
+    public bool help;
 
     /// <summary>The settings of the arguments, or null with the reason in <paramref name="error"/>.</summary>
     public static HostSettings? Parse(IReadOnlyList<string> args, out string? error)
@@ -47,10 +51,19 @@ internal sealed class HostSettings
                         return null;
                     }
                     break;
-                case "--screenshot": s.screenshot = value; break;
+                case "--screenshot":
+                    // The window writes the format its name says; anything but a PNG name is refused before the run.
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
+                    {
+                        error = $"--screenshot needs a file name ending in .png, not '{value}'.";
+                        return null;
+                    }
+                    s.screenshot = value;
+                    break;
                 case "--input": s.inputFile = value; break;
                 case "--data": s.dataFolder = value; break;
                 case "--fps-report": s.fpsReport = true; break;
+                case "--help" or "-h": s.help = true; break;
                 default:
                     error = $"Unknown option '{option}'.";
                     return null;

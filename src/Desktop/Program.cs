@@ -18,6 +18,11 @@ internal static class Program
             Console.Error.WriteLine(HostSettings.Usage);
             return 2;
         }
+        if (settings.help)
+        {
+            Console.WriteLine(HostSettings.Usage);
+            return 0;
+        }
         var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
 
         // The start sequence: the scenes, then the game's start hooks, then its first scene.

@@ -24,6 +24,8 @@ internal sealed class WindowHost : IScriptTarget
     private Vector2 _mouse = new(float.NaN);
     private bool _drawing;
     private bool _screenshotTaken;
+    private int _framesDrawn;
+    private bool _screenshotFailed;
 
     private WindowHost(EngineOptions options, HostSettings settings)
     {
@@ -36,6 +38,15 @@ internal sealed class WindowHost : IScriptTarget
 
     private int Run()
     {
+        // Checked before the run: a folder that cannot be written would lose everything the player does.
+        if (_settings.dataFolder is { } folder) _options.PersistentDataPath = folder;
+        string dataPath = EngineRuntime.ResolveDataPath(_options);
+        if (!DataFolder.IsWritable(dataPath, out string problem))
+        {
+            Console.Error.WriteLine($"The data folder '{dataPath}' cannot be used ({problem}), so nothing could be saved; choose another with --data DIR.");
+            return 4;
+        }
+
         if (!Display.IsAvailable(out string reason))
         {
             Console.Error.WriteLine(reason);
@@ -76,7 +87,6 @@ internal sealed class WindowHost : IScriptTarget
         options.RenderBackend = _renderer;
         options.ScreenWidth = Raylib.GetScreenWidth();
         options.ScreenHeight = Raylib.GetScreenHeight();
-        if (_settings.dataFolder is { } data) options.PersistentDataPath = data;
         var clock = Stopwatch.StartNew();
         options.RealtimeClock = () => clock.Elapsed.TotalSeconds;
 
@@ -109,7 +119,9 @@ internal sealed class WindowHost : IScriptTarget
         if (_settings.fpsReport) Console.WriteLine(stats.Report());
         if (_settings.screenshot is not null && !_screenshotTaken && exitCode == 0)
         {
-            Console.Error.WriteLine("No screenshot was written: the game ended before drawing a frame.");
+            // A failed write has said why already; only a run that drew nothing needs this line.
+            if (_framesDrawn == 0) Console.Error.WriteLine("No screenshot was written: the game ended before drawing a frame.");
+            else if (!_screenshotFailed) Console.Error.WriteLine("No screenshot was written: the last frame was not drawn.");
             exitCode = 1;
         }
         return exitCode;
@@ -172,6 +184,7 @@ internal sealed class WindowHost : IScriptTarget
         var frame = _runtime.BuildFrame();
         Raylib.BeginDrawing();
         _drawing = true;
+        _framesDrawn++;
         _renderer.DrawFrame(frame);
         Rlgl.DrawRenderBatchActive();
     }
@@ -187,10 +200,12 @@ internal sealed class WindowHost : IScriptTarget
             Raylib.UnloadImage(image);
             if (!ok) Console.Error.WriteLine($"The screenshot could not be written to '{full}'.");
             _screenshotTaken = ok;
+            _screenshotFailed = !ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"The screenshot could not be written to '{path}': {e.Message}");
+            _screenshotFailed = true;
         }
     }
 

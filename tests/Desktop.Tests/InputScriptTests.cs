@@ -73,10 +73,42 @@ public class InputScriptTests
     [InlineData(new[] { "--frames", "ten" }, "--frames")]
     [InlineData(new[] { "--screenshot" }, "--screenshot")]
     [InlineData(new[] { "--fullscreen" }, "Unknown option")]
+    [InlineData(new[] { "--screenshot", "out/last" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", "out/.png" }, "ending in .png")]
     public void Bad_options_are_refused_with_the_reason(string[] args, string expected)
     {
         Assert.Null(HostSettings.Parse(args, out string? error));
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_an_option(string option)
+    {
+        Assert.True(HostSettings.Parse(["--frames", "3", option], out _)!.help);
+        Assert.False(HostSettings.Parse(["--frames", "3"], out _)!.help);
+    }
+
+    // --help prints the one usage text, so every option it names must be one the parser takes, and the other way round.
+    [Fact]
+    public void The_usage_text_names_exactly_the_options_that_are_read()
+    {
+        var named = System.Text.RegularExpressions.Regex.Matches(HostSettings.Usage, @"(?<=^\s*)--[a-z-]+", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Value).ToArray();
+        Assert.Contains("--help", named);
+        foreach (var option in named)
+        {
+            string[] args = option switch
+            {
+                "--frames" => [option, "5"],
+                "--screenshot" => [option, "a.png"],
+                "--help" or "--fps-report" => [option],
+                _ => [option, "value"],
+            };
+            Assert.True(HostSettings.Parse(args, out string? error) is not null, $"{option}: {error}");
+        }
     }
 
     [Fact]

@@ -44,6 +44,28 @@ public sealed class WindowTests : IDisposable
         Math.Abs(c.r - Background.r) <= 3 && Math.Abs(c.g - Background.g) <= 3 && Math.Abs(c.b - Background.b) <= 3;
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_without_claiming_no_frame_was_drawn()
+    {
+        Directory.CreateDirectory(_run.Screenshot); // a folder where the file should go
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = _run.Run(_ => SolidCamera(), frames: 3);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not be written", error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("before drawing a frame", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void A_lit_cube_in_front_of_the_camera_shows_its_colour_at_the_screen_centre()
     {
         int code = _run.Run(_ =>

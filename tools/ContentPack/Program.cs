@@ -6,21 +6,29 @@ namespace ContentPack;
 /// <summary>
 /// content/Data/NAME.txt becomes Data/NAME.os enciphered with the storages' key text, and
 /// content/Resources/NAME.txt becomes Resources/NAME.txt enciphered with the settings key text.
-/// A file is written only when its text changes, so builds stay incremental.
+/// A file is written only when its text changes, so builds stay incremental. The key texts come from the game's
+/// cipher configuration file when one is given, else from their defaults.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length != 2)
+        if (args.Length is not (2 or 3))
         {
-            Console.Error.WriteLine("usage: ContentPack <content folder> <output folder>");
+            Console.Error.WriteLine("usage: ContentPack <content folder> <output folder> [cipher configuration file]");
             return 2;
         }
         var source = args[0];
         var output = args[1];
         try
         {
+            // The game's own cipher configuration, so packaged files are enciphered with the values it reads.
+            if (args.Length == 3)
+            {
+                CipherConfig.Load(args[2]);
+                foreach (var problem in CipherConfig.Problems)
+                    Console.Error.WriteLine("ContentPack: " + problem);
+            }
             Pack(Path.Combine(source, "Data"), Path.Combine(output, "Data"), ".os", CipherConfig.StorageKeyText);
             Pack(Path.Combine(source, "Resources"), Path.Combine(output, "Resources"), ".txt", CipherConfig.SettingsKeyText);
             return 0;

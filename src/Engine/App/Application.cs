@@ -64,14 +64,14 @@ public static class Application
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
-            Log.Error($"Not an absolute address, not opened: '{url}'");
+            Log.Error($"Not an absolute address, not opened: '{LogText.Safe(url)}'");
             return;
         }
         // Addresses can come from remote documents; only web and store links leave the game, so a
         // file path or a custom handler can never be started from one.
         if (!IsOpenableScheme(uri.Scheme))
         {
-            Log.Error($"Address scheme '{uri.Scheme}' is not opened: '{url}'");
+            Log.Error($"Address scheme '{LogText.Safe(uri.Scheme)}' is not opened: '{LogText.Safe(url)}'");
             return;
         }
         try { State.urlOpener.Open(uri); }

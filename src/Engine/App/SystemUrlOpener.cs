@@ -16,7 +16,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open {url.AbsoluteUri}: {e.Message}");
+            Log.Warning($"Could not open {LogText.Safe(url.AbsoluteUri)}: {e.Message}");
         }
     }
 }

@@ -129,7 +129,8 @@ internal sealed class PreferenceStore
                     Write(writer);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, _path, overwrite: true);
+            // The rename is flushed with its folder, so a power cut after the save keeps it.
+            DurableFile.Replace(temp, _path);
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

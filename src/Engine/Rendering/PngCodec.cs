@@ -12,7 +12,14 @@ internal static class PngCodec
     private static readonly byte[] s_signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] s_crcTable = BuildCrcTable();
 
-    /// <summary>The image's pixels; throws <see cref="InvalidDataException"/> for anything that is not a readable PNG.</summary>
+    // Largest image read, in pixels; larger headers are refused before anything is allocated.
+    private const long MaxPixels = 1 << 26;
+
+    /// <summary>
+    /// The image's pixels; throws <see cref="InvalidDataException"/> for anything that is not a readable PNG.
+    /// Buffers grow with the data actually decompressed, so a header that promises a huge image costs nothing
+    /// until its data is there.
+    /// </summary>
     public static Color32[] Decode(ReadOnlySpan<byte> png, out int width, out int height)
     {
         if (png.Length < 8 || !png[..8].SequenceEqual(s_signature)) throw new InvalidDataException("Not a PNG file.");
@@ -26,7 +33,8 @@ internal static class PngCodec
         while (pos + 12 <= png.Length)
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(png[pos..]);
-            if (length < 0 || pos + 12 + length > png.Length) throw new InvalidDataException("Truncated PNG chunk.");
+            // Compared with what is left, so a length near 2^31 cannot wrap the sum.
+            if (length < 0 || length > png.Length - pos - 12) throw new InvalidDataException("Truncated PNG chunk.");
             var type = png.Slice(pos + 4, 4);
             var data = png.Slice(pos + 8, length);
             pos += 12 + length;
@@ -38,7 +46,7 @@ internal static class PngCodec
                 bitDepth = data[8];
                 colorType = data[9];
                 if (data[12] != 0) throw new InvalidDataException("Interlaced PNG images are not supported.");
-                if (width <= 0 || height <= 0 || (long)width * height > 1 << 26)
+                if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
                     throw new InvalidDataException($"Unsupported PNG size {width} x {height}.");
             }
             else if (type.SequenceEqual("PLTE"u8)) palette = data.ToArray();
@@ -59,20 +67,14 @@ internal static class PngCodec
         if (colorType == 3 && palette is null) throw new InvalidDataException("PNG palette missing.");
 
         int bitsPerPixel = channels * bitDepth;
-        int stride = (width * bitsPerPixel + 7) / 8;
+        // In 64 bits: width x bits per pixel overflows 32 bits for wide images of deep pixels.
+        long strideBytes = ((long)width * bitsPerPixel + 7) / 8;
+        long rawLength = (strideBytes + 1) * height;
+        if (rawLength > Array.MaxLength) throw new InvalidDataException($"Unsupported PNG size {width} x {height}.");
+        int stride = (int)strideBytes;
         int bytesPerPixel = Math.Max(1, bitsPerPixel / 8);
-        var raw = new byte[(stride + 1) * height];
         idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) throw new InvalidDataException("PNG image data ends early.");
-                read += n;
-            }
-        }
+        var raw = Inflate(idat, (int)rawLength);
         Unfilter(raw, stride, height, bytesPerPixel);
 
         var pixels = new Color32[width * height];
@@ -84,6 +86,23 @@ internal static class PngCodec
                 pixels[outRow + x] = ReadPixel(row, x, colorType, bitDepth, palette, paletteAlpha, transparentKey);
         }
         return pixels;
+    }
+
+    // Exactly the expected number of bytes of image data, read in growing steps so that the buffer is never
+    // larger than twice what the data has given so far.
+    private static byte[] Inflate(Stream compressed, int expected)
+    {
+        var raw = new byte[Math.Min(expected, 64 * 1024)];
+        int read = 0;
+        using var z = new ZLibStream(compressed, CompressionMode.Decompress);
+        while (read < expected)
+        {
+            if (read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, 2L * raw.Length));
+            int n = z.Read(raw, read, raw.Length - read);
+            if (n == 0) throw new InvalidDataException("PNG image data ends early.");
+            read += n;
+        }
+        return raw;
     }
 
     private static void Unfilter(byte[] raw, int stride, int height, int bpp)

@@ -55,6 +55,42 @@ public class ApplicationTests : EngineTest
         Assert.Equal(!opened, host.Logs.Any(l => l.kind == LogKind.Error));
     }
 
+    // Refused addresses come from outside: their log line is one line of sane length, whatever they hold.
+    [Theory]
+    [InlineData("relative\nERROR forged line\r\n", 1)]
+    [InlineData("javascript:x\u2028y", 1)]
+    [InlineData("x", 2_000_000)]
+    public void A_refused_address_is_logged_cut_short_on_one_line(string part, int repeat)
+    {
+        var url = string.Concat(Enumerable.Repeat(part, repeat));
+        Application.OpenURL(url);
+
+        var line = Assert.Single(host.Logs, l => l.kind == LogKind.Error).message;
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\r', line);
+        Assert.DoesNotContain('\u2028', line);
+        Assert.InRange(line.Length, 1, 600);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a\nb\tc\u0001", "a\\nb\\tc\\u0001")]
+    [InlineData("key \ud83d\udd11 ok", "key \ud83d\udd11 ok")]
+    public void Outside_text_in_a_log_line_keeps_printable_characters_and_escapes_the_rest(string text, string logged)
+    {
+        Assert.Equal(logged, LogText.Safe(text));
+    }
+
+    [Fact]
+    public void Outside_text_in_a_log_line_is_cut_without_splitting_a_character()
+    {
+        var text = new string('a', LogText.MaxLength - 1) + "\ud83d\udd11" + new string('b', 50);
+        Assert.Equal(new string('a', LogText.MaxLength - 1) + "... (52 more characters)", LogText.Safe(text));
+        Assert.Equal("null", LogText.Safe(null));
+        Assert.Equal("lone \\ud800", LogText.Safe("lone \ud800")); // not as a theory case: its arguments travel as text
+
+    }
+
     [Fact]
     public void Messages_from_other_threads_are_raised_on_the_main_thread_at_the_next_frame()
     {

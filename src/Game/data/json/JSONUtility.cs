@@ -185,13 +185,14 @@ public static class JSONUtility
             return (char)unit;
         }
 
-        // A number that does not parse is 0, as an integer without a "." and as a double with one.
+        // A number that does not parse is 0, as an integer without a "." and as a double with one. An exponent too
+        // large for a double is a number that does not parse, never an infinity, which could not be written back.
         private object ParseNumber()
         {
             var word = NextWord();
             if (word.IndexOf('.') < 0)
                 return long.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long whole) ? whole : 0L;
-            return double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double real) ? real : 0.0;
+            return double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double real) && double.IsFinite(real) ? real : 0.0;
         }
 
         private TOKEN NextToken()
@@ -337,8 +338,8 @@ public static class JSONUtility
                 case uint n: builder.Append(n.ToString(invariant)); return true;
                 case long n: builder.Append(n.ToString(invariant)); return true;
                 case ulong n: builder.Append(n.ToString(invariant)); return true;
-                case float n: AppendReal(n.ToString(invariant)); return true;
-                case double n: AppendReal(n.ToString(invariant)); return true;
+                case float n: AppendReal(n, n.ToString(invariant)); return true;
+                case double n: AppendReal(n, n.ToString(invariant)); return true;
                 case decimal n: builder.Append(n.ToString(invariant)); return true;
                 default: return false;
             }
@@ -346,9 +347,15 @@ public static class JSONUtility
 
         // Shortest round-trip digits. A whole value comes out without a "." and reads back as an
         // integer; an exponent form without one (1E+20) gets ".0" so it reads back as the double
-        // instead of as an integer that does not parse.
-        private void AppendReal(string digits)
+        // instead of as an integer that does not parse. JSON has no infinities or NaN: they are written as
+        // null, which reads back.
+        private void AppendReal(double value, string digits)
         {
+            if (!double.IsFinite(value))
+            {
+                builder.Append("null");
+                return;
+            }
             int exponent = digits.IndexOf('E');
             if (exponent > 0 && digits.IndexOf('.') < 0)
                 builder.Append(digits, 0, exponent).Append(".0").Append(digits, exponent, digits.Length - exponent);

@@ -31,11 +31,14 @@ public class CurrentUser : User
     /// <summary>A new profile with this device's identifier.</summary>
     public CurrentUser() => _hardwareID = Application.isPlaying ? Application.deviceUniqueIdentifier : "";
 
-    /// <summary>The device identifier of the profile; never null.</summary>
+    /// <summary>The device identifier of the profile; never null. A text the XML form cannot hold is refused with a log line.</summary>
     public string hardwareID
     {
         get => _hardwareID;
-        set => _hardwareID = value ?? "";
+        set
+        {
+            if (Storable("the device identifier", value ?? "")) _hardwareID = value ?? "";
+        }
     }
 
     /// <summary>The count of an item; the first read of a missing item stores its first-start count (else 0).</summary>
@@ -51,16 +54,35 @@ public class CurrentUser : User
         set => inventory[item] = value;
     }
 
-    /// <summary>The text under a key; the first read of a missing key stores the empty text.</summary>
+    /// <summary>
+    /// The text under a key; the first read of a missing key stores the empty text. A key or text that the XML form
+    /// cannot hold (a control character such as U+0001, a lone surrogate) is refused with a log line and the store
+    /// keeps what it had, so every later save still succeeds.
+    /// </summary>
     public string this[string key]
     {
         get
         {
             if (myInventory.TryGetValue(key, out var text)) return text;
-            myInventory.Add(key, "");
+            if (StorableKey(key)) myInventory.Add(key, "");
             return "";
         }
-        set => myInventory[key] = value ?? "";
+        set
+        {
+            var text = value ?? "";
+            if (StorableKey(key) && Storable($"the text under '{LogText.Safe(key)}'", text)) myInventory[key] = text;
+        }
+    }
+
+    private static bool StorableKey(string key) => Storable("the key '" + LogText.Safe(key) + "'", key);
+
+    // The profile is kept as XML, which cannot carry every character; refusing the text where it is set keeps the
+    // fault with the feature that made it instead of failing every save after it.
+    internal static bool Storable(string what, string text)
+    {
+        if (ProfileXmlForm.CanHold(text)) return true;
+        Debug.LogError($"Profile refused {what}: it holds a character the profile cannot store.");
+        return false;
     }
 
     private static int FirstStartCount(ItemID item)
@@ -78,12 +100,12 @@ public class CurrentUser : User
         if (!myInventory.TryGetValue(key, out var text))
         {
             text = "0";
-            myInventory.Add(key, text);
+            if (StorableKey(key)) myInventory.Add(key, text);
         }
         return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
-    public void SetIntValue(string key, int value) => myInventory[key] = value.ToString(CultureInfo.InvariantCulture);
+    public void SetIntValue(string key, int value) => this[key] = value.ToString(CultureInfo.InvariantCulture);
 
     public int SpecialModeClearCount
     {

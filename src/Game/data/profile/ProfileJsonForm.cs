@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Ostrel.GameCore;
 
 /// <summary>
@@ -90,7 +91,7 @@ internal static class ProfileJsonForm
         if (store is not Dictionary<string, object?> texts) return "\"myinventory\" is not an object";
         foreach (var (key, value) in texts)
         {
-            if (value is not null and not string) return $"the value of \"{key}\" is not a text";
+            if (value is not null and not string) return $"the value of \"{Printable(key)}\" is not a text";
             var text = (string?)value ?? "";
             if (!ProfileXmlForm.CanHold(key) || !ProfileXmlForm.CanHold(text)) return $"the entry \"{Printable(key)}\" holds a character the profile cannot store";
             profile.myInventory[key] = text;
@@ -109,12 +110,6 @@ internal static class ProfileJsonForm
         return "";
     }
 
-    // Keys go into log lines; their control characters do not.
-    private static string Printable(string key)
-    {
-        var chars = key.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
-        return new string(chars);
-    }
+    // Keys come from outside and go into log lines: cut short, with control characters escaped.
+    private static string Printable(string key) => LogText.Safe(key);
 }

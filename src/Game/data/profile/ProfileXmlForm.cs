@@ -26,6 +26,10 @@ internal static class ProfileXmlForm
         XmlResolver = null,
     };
 
+    /// <summary>
+    /// The element of the profile. The profile refuses texts this form cannot hold; one that reached the string store
+    /// directly has those characters written as U+FFFD, with a log line, so the save still succeeds.
+    /// </summary>
     public static XElement Write(CurrentUser profile)
     {
         var inventory = new XElement("inventory");
@@ -33,10 +37,10 @@ internal static class ProfileXmlForm
             inventory.Add(Entry(((int)item).ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture)));
         var store = new XElement("myinventory");
         foreach (var (key, value) in profile.myInventory)
-            store.Add(Entry(key, value ?? ""));
+            store.Add(Entry(Holdable(key), Holdable(value ?? "")));
         return new XElement("user",
-            new XAttribute("device", profile.hardwareID),
-            new XAttribute("name", profile.name),
+            new XAttribute("device", Holdable(profile.hardwareID)),
+            new XAttribute("name", Holdable(profile.name)),
             new XAttribute("lastlevelIndex", profile.lastlevelIndex.ToString(CultureInfo.InvariantCulture)),
             new XAttribute("score", profile.score.ToString(CultureInfo.InvariantCulture)),
             new XElement("dailyReward"),
@@ -46,7 +50,7 @@ internal static class ProfileXmlForm
 
     private static XElement Entry(string item, string count) => new("item", new XAttribute("item", item), new XAttribute("count", count));
 
-    /// <summary>Indented text without a declaration. A text the XML form cannot hold (a control character) raises <see cref="ArgumentException"/>.</summary>
+    /// <summary>Indented text without a declaration.</summary>
     public static string ToText(XElement element)
     {
         var builder = new StringBuilder();
@@ -123,6 +127,25 @@ internal static class ProfileXmlForm
         var item = entry.Attribute("item") ?? throw new FormatException($"an \"{entry.Name}\" entry has no \"item\" attribute");
         var count = entry.Attribute("count") ?? throw new FormatException($"an \"{entry.Name}\" entry has no \"count\" attribute");
         return (item.Value, count.Value);
+    }
+
+    private static string Holdable(string text)
+    {
+        if (CanHold(text)) return text;
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (XmlConvert.IsXmlChar(chars[i])) continue;
+            if (i + 1 < chars.Length && XmlConvert.IsXmlSurrogatePair(chars[i + 1], chars[i]))
+            {
+                i++;
+                continue;
+            }
+            chars[i] = '\uFFFD';
+        }
+        var held = new string(chars);
+        Engine.Log.Warning($"Profile text '{Engine.LogText.Safe(held)}' held characters the profile cannot store; they are saved as U+FFFD.");
+        return held;
     }
 
     /// <summary>Whether the text holds only characters that the XML form can write (no control characters, no lone surrogates).</summary>

@@ -3,10 +3,13 @@ public class User
 {
     private string _name = "";
 
-    /// <summary>The player's name; never null, empty text when unset.</summary>
+    /// <summary>The player's name; never null, empty text when unset. A text the profile cannot store is refused with a log line.</summary>
     public string name
     {
         get => _name;
-        set => _name = value ?? "";
+        set
+        {
+            if (CurrentUser.Storable("the name", value ?? "")) _name = value ?? "";
+        }
     }
 }

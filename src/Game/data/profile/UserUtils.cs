@@ -18,17 +18,8 @@ public static class UserUtils
     public static void WriteProfileOnDevice(CurrentUser profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        string text;
-        try
-        {
-            text = ProfileXmlForm.ToText(profile.Serialize());
-        }
-        catch (ArgumentException e)
-        {
-            // A text of the string store that XML cannot hold; the copy stored before stays.
-            Debug.LogError($"Profile not saved: {e.Message}");
-            return;
-        }
+        // The XML form writes every profile: texts it cannot hold are refused where they are set.
+        var text = ProfileXmlForm.ToText(profile.Serialize());
         Preferences.SetString(userSaveKey, text);
         Preferences.Save();
     }

@@ -20,6 +20,21 @@ public class Reader : IDisposable
             (key ?? "<null>") + ": " + (value ?? "<null>") + " (+" + childs.Count.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
+    /// <summary>
+    /// Deepest nesting of objects that typed reads unpack. Parsing is iterative, but every object reads its own
+    /// entries, so unpacking recurses; an object nested deeper reads as none, like any unreadable value.
+    /// </summary>
+    public const int MaxNesting = 64;
+
+    [ThreadStatic]
+    private static int nesting;
+
+    [ThreadStatic]
+    private static int nestingRefusals;
+
+    /// <summary>Objects refused on this thread for nesting deeper than <see cref="MaxNesting"/>; compare before and after a read.</summary>
+    public static int NestingRefusals => nestingRefusals;
+
     /// <summary>The entry this reader reads: the top block of a document, or a sub-tree.</summary>
     public Entry? data;
 
@@ -116,11 +131,28 @@ public class Reader : IDisposable
     public bool Deserialize(string? key, ISerializable serializable)
     {
         var entry = FindEntry(key);
-        if (entry == null)
+        return entry != null && DeserializeNested(serializable, entry);
+    }
+
+    /// <summary>Has the object read the entry, unless that would nest deeper than <see cref="MaxNesting"/>.</summary>
+    internal static bool DeserializeNested(ISerializable serializable, Entry entry)
+    {
+        if (nesting >= MaxNesting)
+        {
+            nestingRefusals++;
             return false;
-        using var reader = new Reader(entry);
-        serializable.Deserialize(reader);
-        return true;
+        }
+        nesting++;
+        try
+        {
+            using var reader = new Reader(entry);
+            serializable.Deserialize(reader);
+            return true;
+        }
+        finally
+        {
+            nesting--;
+        }
     }
 
     public void Dispose()

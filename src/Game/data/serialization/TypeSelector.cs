@@ -1,3 +1,5 @@
+namespace Ostrel;
+
 /// <summary>
 /// A stored reference to a type by its class and assembly names, resolved once. A name that resolves
 /// to nothing is marked so that it is never looked up again.

@@ -68,12 +68,15 @@ public class GameSettings : ISerializable
             else
             {
                 var settings = new GameSettings();
+                int refused = Reader.NestingRefusals;
                 if (block != null)
                 {
                     using var reader = new Reader(block);
                     settings.Deserialize(reader);
                 }
-                return settings;
+                if (Reader.NestingRefusals == refused)
+                    return settings;
+                problem = $"it nests values deeper than {Reader.MaxNesting} levels";
             }
         }
         catch (Exception e)
@@ -169,17 +172,17 @@ public class GameSettings : ISerializable
 
     public void SetDirty() => isDirty = true;
 
-    /// <summary>Writes the file through a temporary file and a rename, so a crash never leaves half a file.</summary>
+    /// <summary>
+    /// Writes the file through a temporary file and a rename, both flushed to disk with their folder, so neither a
+    /// crash nor a power cut leaves half a file or loses the save. A text the file cannot encode (a lone surrogate)
+    /// is written as U+FFFD rather than blocking the save.
+    /// </summary>
     public void Save()
     {
         var text = Serializator.ToTextData(this);
         if (KEY != null)
             text = CryptUtils.Encrypt(text, KEY);
-        var path = file;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text, new UTF8Encoding(false));
-        File.Move(temporary, path, overwrite: true);
+        DurableFile.WriteAllText(file, text);
     }
 
     public void Clear()

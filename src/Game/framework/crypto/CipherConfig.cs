@@ -1,24 +1,52 @@
 namespace Ostrel.Utilities;
 
 /// <summary>
-/// The string cipher's configuration, kept in this one place.
-/// Stable: every packaged file and every settings file is enciphered with these values; changing any
-/// of them makes those files unreadable. None of them is ever logged or shown.
-/// The cipher is an obfuscation of stored text, not a protection: these values ship inside the game.
+/// The string cipher's configuration of this run: read at start from the file "cipher.ini" of the packaged folder
+/// (content/ beside the executable) when there is one, otherwise the documented defaults of
+/// <see cref="CipherSettings.Defaults"/>, with which every existing packaged file and settings file was enciphered.
+/// The content tool reads the same file, so packaged files and the game always agree. None of the values is ever
+/// logged or shown. The cipher is an obfuscation of stored text, not a protection: these values ship with the game.
 /// </summary>
 public static class CipherConfig
 {
-    /// <summary>The 32-byte key of <see cref="CryptUtils.Encrypt(string)"/>, as Base64.</summary>
-    public const string DefaultKey = "DcBkZrD3ow4/cL8BRNCwXD/nKNu1gTAhulRhitFMPmU=";
+    public const string fileName = "cipher.ini";
 
-    /// <summary>The 16-byte IV of <see cref="CryptUtils.Encrypt(string)"/>, as Base64.</summary>
-    public const string DefaultIV = "J2/8IJZ4jiCVe38ohGcRtQ==";
+    private static readonly List<string> problems = new();
+    private static CipherSettings current = Read(Path.Combine(AppContext.BaseDirectory, "content", fileName));
 
-    /// <summary>The key text of the settings file and of the typed settings store.</summary>
-    public const string SettingsKeyText = "dFIjQEfS0F7ZV7YlKeTw";
+    public static string DefaultKey => current.DefaultKey;
+    public static string DefaultIV => current.DefaultIV;
+    public static string SettingsKeyText => current.SettingsKeyText;
+    public static string StorageKeyText => current.StorageKeyText;
 
-    /// <summary>The key text shared by every packaged storage.</summary>
-    public const string StorageKeyText = "U5tSYUoGcwtGJMkh3Hfh";
+    /// <summary>The settings in use.</summary>
+    public static CipherSettings Current => current;
+
+    /// <summary>What was wrong with the configuration read (setting names only, never values); empty when nothing.</summary>
+    public static IReadOnlyList<string> Problems => problems;
+
+    /// <summary>Reads the configuration file and uses it; a missing file gives the defaults.</summary>
+    public static CipherSettings Load(string path) => current = Read(path);
+
+    /// <summary>Uses the given settings from now on (the content tool, tests); keys derived before keep their values.</summary>
+    public static void Use(CipherSettings settings) => current = settings ?? throw new ArgumentNullException(nameof(settings));
+
+    private static CipherSettings Read(string path)
+    {
+        problems.Clear();
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return CipherSettings.Defaults;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{fileName} could not be read ({e.GetType().Name}); the defaults are used");
+            return CipherSettings.Defaults;
+        }
+        return CipherSettings.Parse(text, problems);
+    }
 
     // The generator that turns a key text into a key and IV (see CryptKey.Get):
     // state = ((code * multiplier * state) / divisor + addend) % modulus, in wrapping 64-bit arithmetic.

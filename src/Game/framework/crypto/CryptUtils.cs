@@ -13,13 +13,33 @@ public static class CryptUtils
 {
     private const int BlockSize = 16;
 
-    internal static readonly CryptKey defaultKey = CryptKey.New(
-        Convert.FromBase64String(CipherConfig.DefaultKey), Convert.FromBase64String(CipherConfig.DefaultIV));
+    // One reference, so that another thread never sees a key paired with other settings.
+    private static Tuple<CipherSettings, CryptKey>? cachedDefault;
+
+    /// <summary>The pair of the configured default key and IV.</summary>
+    internal static CryptKey defaultKey
+    {
+        get
+        {
+            var settings = CipherConfig.Current;
+            var cached = cachedDefault;
+            if (cached is null || !ReferenceEquals(cached.Item1, settings))
+            {
+                var key = CryptKey.New(Convert.FromBase64String(settings.DefaultKey), Convert.FromBase64String(settings.DefaultIV));
+                cachedDefault = cached = Tuple.Create(settings, key);
+            }
+            return cached.Item2;
+        }
+    }
 
     // Texts that were enciphered are always valid UTF-8, so bytes that are not are refused instead of
     // being turned into replacement characters. No byte-order mark is looked for: a text that begins
     // with U+FEFF comes back with it.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // Enciphering must never fail on the text it is given: a lone surrogate (set by code, or read back from a
+    // damaged file) is enciphered as U+FFFD, so a save that carries it still succeeds. Valid texts are unaffected.
+    private static readonly UTF8Encoding Utf8Replacing = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     [ThreadStatic] private static Aes? cipher;
 
@@ -29,7 +49,7 @@ public static class CryptUtils
 
     public static string Encrypt(string text, CryptKey key) => Encrypt(text, key.Key, key.IV);
 
-    /// <summary>Base64 of the AES cipher bytes of the text's UTF-8 (no byte-order mark).</summary>
+    /// <summary>Base64 of the AES cipher bytes of the text's UTF-8 (no byte-order mark); a lone surrogate becomes U+FFFD.</summary>
     public static string Encrypt(string text, byte[] Key, byte[] IV)
     {
         if (string.IsNullOrEmpty(text)) throw new ArgumentNullException("plainText");
@@ -70,13 +90,13 @@ public static class CryptUtils
 
     private static string EncryptStringToBytesAes(string plainText, byte[] Key, byte[] IV)
     {
-        int plainLength = Utf8.GetByteCount(plainText);
+        int plainLength = Utf8Replacing.GetByteCount(plainText);
         int cipherLength = (plainLength / BlockSize + 1) * BlockSize;
         byte[] plain = ArrayPool<byte>.Shared.Rent(plainLength);
         byte[] cipherBytes = ArrayPool<byte>.Shared.Rent(cipherLength);
         try
         {
-            Utf8.GetBytes(plainText, plain);
+            Utf8Replacing.GetBytes(plainText, plain);
             int written = Cipher(Key).EncryptCbc(plain.AsSpan(0, plainLength), IV, cipherBytes, PaddingMode.PKCS7);
             return Convert.ToBase64String(cipherBytes, 0, written);
         }

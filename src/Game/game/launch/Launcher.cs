@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 using Ostrel.Serialization;
 using Ostrel.Utilities;
 
@@ -18,7 +19,14 @@ public sealed class Launcher : OnLaunchModifier
         yield break;
     }
 
-    private static void LoadSettings() => GameSettings.Load(CipherConfig.SettingsKeyText);
+    // The cipher configuration of the packaged folder comes first: the settings file is enciphered with its key text.
+    private static void LoadSettings()
+    {
+        CipherConfig.Load(Path.Combine(Application.packagedDataPath, CipherConfig.fileName));
+        foreach (var problem in CipherConfig.Problems)
+            Log.Error($"Cipher configuration: {problem}.");
+        GameSettings.Load(CipherConfig.SettingsKeyText);
+    }
 
     private static void InitializeSettings() => GameSettings.Load().Initialize();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using CsCheck;
 using Ostrel.GameCore;
 
 namespace Game.Tests.Data.Json;
@@ -56,6 +57,13 @@ public class JSONUtilityTests
         { "{\"a\":[1,{\"b\":null},\"c\"],\"d\":-2.25}", "{a:[1L,{b:none},\"c\"],d:-2.25D}" },
         { "[1]trailing text", "[1L]" },
         { "7 8", "7L" },
+        // An exponent beyond a double's range does not parse; what is read is always finite, so it writes back.
+        { "1.0e999", "0D" },
+        { "-1.5E+400", "0D" },
+        { "[2.5e308,1.7e308]", "[0D,1.7E+308D]" },
+        { "Infinity", "none" },
+        { "-Infinity", "0L" },
+        { "NaN", "none" },
     };
 
     [Theory]
@@ -148,6 +156,12 @@ public class JSONUtilityTests
         { -0.25, "-0.25" },
         { 2.50m, "2.50" },
         { 1e20, "1.0E+20" },
+        { double.PositiveInfinity, "null" },      // JSON has no infinities or NaN
+        { double.NegativeInfinity, "null" },
+        { double.NaN, "null" },
+        { float.PositiveInfinity, "null" },
+        { float.NaN, "null" },
+        { new List<object?> { 1.0, double.NaN, -double.Epsilon }, "[1,null,-5.0E-324]" },
         { DayOfWeek.Tuesday, "\"Tuesday\"" },
         { new Version(1, 2), "\"1.2\"" },
         { new[] { 1, 2 }, "[1,2]" },
@@ -199,6 +213,40 @@ public class JSONUtilityTests
         Assert.All(json, c => Assert.InRange(c, ' ', '~'));
         Assert.Equal(text, JSONUtility.Deserialize(json));
     }
+
+    private static readonly Gen<object?> scalar = Gen.OneOf<object?>(
+        Gen.Double.Select(d => (object?)d),
+        Gen.Float.Select(f => (object?)f),
+        Gen.Long.Select(l => (object?)l),
+        Gen.String.Select(t => (object?)t),
+        Gen.Bool.Select(b => (object?)b),
+        Gen.Int[0, 0].Select(_ => (object?)null));
+
+    private static Gen<object?> Nested(Gen<object?> inner) => Gen.OneOf<object?>(
+        inner,
+        inner.List[0, 4].Select(l => (object?)l),
+        Gen.Dictionary(Gen.String, inner)[0, 4].Select(d => (object?)d));
+
+    private static readonly Gen<object?> plainValue = Nested(Nested(scalar));
+
+    // Whatever the writer is given, finite or not, its text reads back as the value, a non-finite number as none.
+    [Fact]
+    public void Every_written_value_reads_back() =>
+        plainValue.Sample(value => ReadsBackAs(value, JSONUtility.Deserialize(JSONUtility.Serialize(value))), iter: 2000);
+
+    private static bool ReadsBackAs(object? written, object? read) => written switch
+    {
+        null => read is null,
+        double d when !double.IsFinite(d) => read is null,
+        float f when !float.IsFinite(f) => read is null,
+        float f => read is long or double && (float)Convert.ToDouble(read, CultureInfo.InvariantCulture) == f,
+        double d => read is long or double && Convert.ToDouble(read, CultureInfo.InvariantCulture) == d,
+        long whole => read is long l && l == whole,
+        List<object?> list => read is List<object?> back && back.Count == list.Count && list.Zip(back).All(p => ReadsBackAs(p.First, p.Second)),
+        Dictionary<string, object?> table => read is Dictionary<string, object?> back && back.Count == table.Count &&
+            table.All(p => back.TryGetValue(p.Key, out var v) && ReadsBackAs(p.Value, v)),
+        _ => Equals(written, read),
+    };
 
     private static string Describe(object? value) => value switch
     {

@@ -30,6 +30,12 @@ public class LocalizationAssistantTests
         { "russian", true, [SystemLanguage.German, SystemLanguage.Russian], SystemLanguage.German },
         { null, true, [], SystemLanguage.English },
         { "Klingon", true, [], SystemLanguage.English },
+        // The kit's numbering and names, not the engine's: 42 is Unknown, 18 is also "Hugarian", 43 names nothing.
+        { "42", true, [SystemLanguage.German, SystemLanguage.Unknown], SystemLanguage.Unknown },
+        { "Hugarian", true, [SystemLanguage.German, SystemLanguage.Hungarian], SystemLanguage.Hungarian },
+        { "18", true, [SystemLanguage.German, SystemLanguage.Hungarian], SystemLanguage.Hungarian },
+        { "43", true, [SystemLanguage.English, SystemLanguage.German], SystemLanguage.German },
+        { "Hindi", true, [SystemLanguage.English, SystemLanguage.German], SystemLanguage.German },
     };
 
     [Theory]

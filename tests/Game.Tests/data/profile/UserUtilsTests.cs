@@ -1,3 +1,4 @@
+using CsCheck;
 using Engine;
 using Game.Tests.Support;
 
@@ -70,18 +71,81 @@ public class UserUtilsTests : KitTest
         Assert.False(Preferences.HasKey(UserUtils.damagedSaveKey + ".3"));
     }
 
-    [Fact]
-    public void A_profile_with_a_text_xml_cannot_hold_is_not_saved_and_the_stored_copy_stays()
+    // Texts the XML form cannot hold: a control character, a lone surrogate of either kind (by index: theory
+    // arguments are carried as text, which would mend the surrogates).
+    private static readonly string[] unstorable = ["\u0001", "a\ud800b", "\udc00", "tab\tok but \u001f not"];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_text_xml_cannot_hold_is_refused_where_it_is_set_and_every_later_save_succeeds(int which)
     {
+        var bad = unstorable[which];
         var profile = new CurrentUser { lastlevelIndex = 4 };
+        profile["kept"] = "old";
         profile.Save();
-        profile["bad"] = "\u0001";
+
+        profile["kept"] = bad;
+        profile[bad] = "value";
+        _ = profile[bad];
+        profile.SetIntValue(bad, 3);
+        profile.name = bad;
         profile.lastlevelIndex = 5;
+        profile.Save();
+
+        var stored = UserUtils.ReadProfileFromDevice();
+        Assert.Equal(5, stored.lastlevelIndex);
+        Assert.Equal("old", stored["kept"]);
+        Assert.Equal(["kept"], stored.myInventory.Keys);
+        Assert.Equal("", stored.name);
+        Assert.Equal(5, Errors.Count(e => e.message.StartsWith("Profile refused", StringComparison.Ordinal)));
+        Assert.All(Errors, e => Assert.DoesNotContain(bad, e.message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_text_put_straight_into_the_string_store_is_saved_with_its_unstorable_characters_replaced()
+    {
+        var profile = new CurrentUser { lastlevelIndex = 2 };
+        profile.myInventory["raw"] = "a\u0001b";
+        profile.myInventory["x\ud800"] = "c";
 
         profile.Save();
 
-        Assert.Equal(4, UserUtils.ReadProfileFromDevice().lastlevelIndex);
-        Assert.Contains(Errors, e => e.message.StartsWith("Profile not saved"));
+        var stored = UserUtils.ReadProfileFromDevice();
+        Assert.Equal(2, stored.lastlevelIndex);
+        Assert.Equal("a\ufffdb", stored["raw"]);
+        Assert.Equal("c", stored["x\ufffd"]);
+        Assert.Contains(host.Logs, l => l.kind == LogKind.Warning && l.message.Contains("U+FFFD", StringComparison.Ordinal));
+    }
+
+    private static readonly Gen<string> anyText = Gen.String[0, 12];
+
+    // Whatever a feature stores, the profile saves and reads back what it kept.
+    [Fact]
+    public void Any_texts_stored_in_the_profile_save_and_read_back_as_kept() =>
+        Gen.Select(anyText, anyText).Array[1, 6].Sample(pairs =>
+        {
+            var profile = new CurrentUser { lastlevelIndex = 9 };
+            foreach (var (key, text) in pairs) profile[key] = text;
+            profile.Save();
+            var stored = UserUtils.ReadProfileFromDevice();
+            Assert.Equal(9, stored.lastlevelIndex);
+            Assert.Equal(profile.myInventory, stored.myInventory);
+        }, iter: 300, threads: 1);
+
+    [Fact]
+    public void A_refused_saved_game_with_a_huge_key_logs_one_short_line()
+    {
+        var key = string.Concat(Enumerable.Repeat("a\\n", 700_000)); // 2 MB of escaped line breaks in the JSON text
+        var json = "{\"lastlevelIndex\":1,\"score\":0,\"inventory\":{},\"myinventory\":{\"" + key + "\":5}}";
+
+        Assert.False(UserUtils.SetGameData(json));
+
+        var line = Assert.Single(host.Logs, l => l.kind == LogKind.Warning).message;
+        Assert.DoesNotContain('\n', line);
+        Assert.InRange(line.Length, 1, 1000);
     }
 
     [Fact]

@@ -3,6 +3,16 @@ using Ostrel.Serialization;
 
 namespace Game.Tests.Data.Serialization;
 
+/// <summary>An object that holds one of its own kind, nested as deep as a text says.</summary>
+public sealed class Matryoshka : ISerializable
+{
+    public Matryoshka? inner;
+
+    public void Serialize(Writer writer) => writer.Write("inner", inner);
+
+    public void Deserialize(Reader reader) => inner = reader.Read<Matryoshka>("inner");
+}
+
 public class ReaderPropertyTests
 {
     private static readonly string[] samples = BuildSamples();
@@ -81,6 +91,28 @@ public class ReaderPropertyTests
 
     [Fact]
     public void MutatedDocumentsNeverMakeTheReaderThrow() => mutatedDocument.Sample(ReadEverything, iter: 5000);
+
+    private static string Nested(int levels)
+    {
+        var text = new System.Text.StringBuilder(" ");
+        for (int i = 0; i < levels; i++)
+            text.Append(i == 0 ? "" : "\"inner\":").Append("{ \"type\":\"Game.Tests.Data.Serialization.Matryoshka\", ");
+        for (int i = 0; i < levels; i++) text.Append(" }");
+        return text.ToString();
+    }
+
+    // Typed unpacking recurses once per object; past the limit an object reads as none instead of overflowing the stack.
+    [Fact]
+    public void NestedObjectsUnpackDownToTheLimitAndNoFurther() =>
+        Gen.Int[1, 6000].Sample(levels =>
+        {
+            int refused = Reader.NestingRefusals;
+            var top = Serializator.FromTextData<Matryoshka>(Nested(levels));
+            int depth = 0;
+            for (var m = top; m != null; m = m.inner) depth++;
+            Assert.Equal(Math.Min(levels, Reader.MaxNesting), depth);
+            Assert.Equal(levels > Reader.MaxNesting, Reader.NestingRefusals > refused);
+        }, iter: 200);
 
     [Fact]
     public void AnyNonEmptyTextRoundTrips() =>

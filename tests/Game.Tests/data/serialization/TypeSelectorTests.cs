@@ -1,3 +1,5 @@
+using Ostrel;
+
 namespace Game.Tests.Data.Serialization;
 
 public class TypeSelectorTests

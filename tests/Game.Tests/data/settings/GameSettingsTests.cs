@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Text;
 using Engine;
 using Game.Tests.Support;
@@ -25,11 +26,13 @@ public sealed class CounterSettings : SettingsModule
 
 public class GameSettingsTests : KitTest
 {
-    private const string key = CipherConfig.SettingsKeyText;
+    private static readonly string key = CipherConfig.SettingsKeyText;
 
     private static string SettingsFile => Path.Combine(Application.persistentDataPath, GameSettings.fileName);
 
-    private static GameSettings Restart(string? cryptKey = key)
+    private static GameSettings Restart() => Restart(key);
+
+    private static GameSettings Restart(string? cryptKey)
     {
         GameSettings.Reset();
         return GameSettings.Load(cryptKey);
@@ -172,6 +175,94 @@ public class GameSettingsTests : KitTest
         Assert.False(File.Exists(SettingsFile));
         Assert.Contains(Errors, e => e.message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
     }
+
+    // A settings file whose store holds a store in its "modules", and so on, levels stores in all, the innermost
+    // holding a sound module that is off. One level is an ordinary file.
+    private static string NestedSettings(int levels)
+    {
+        const string open = "{ \"type\":\"Ostrel.Serialization.GameSettings\", \"modules\":";
+        var text = new StringBuilder(" ");
+        for (int i = 0; i < levels; i++) text.Append(open).Append("{ ");
+        text.Append("{ \"type\":\"Ostrel.Content.AudioSettings\", \"sounds\":\"0\" }");
+        for (int i = 0; i < levels; i++) text.Append(" } }");
+        return text.ToString();
+    }
+
+    // Twelve thousand levels make about 750 KB: parsing is fine, but unpacking them once overflowed the stack at
+    // every start, so the file was never moved aside.
+    [Theory]
+    [InlineData(12_000)]
+    [InlineData(Reader.MaxNesting + 1)]
+    public void ASettingsFileNestedPastTheLimitIsKeptAsideLikeAnyDamagedOne(int levels)
+    {
+        var nested = NestedSettings(levels);
+        File.WriteAllText(SettingsFile, CryptUtils.Encrypt(nested, key));
+
+        var settings = GameSettings.Load(key);
+
+        Assert.Empty(settings.modules);
+        var aside = Assert.Single(AsideFiles());
+        Assert.Contains(Errors, e => e.message.Contains("deeper than", StringComparison.Ordinal) && e.message.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.False(File.Exists(SettingsFile));
+    }
+
+    [Fact]
+    public void NestingWithinTheLimitStillReads()
+    {
+        File.WriteAllText(SettingsFile, NestedSettings(1));
+        Assert.False(GameSettings.Load().GetModule<AudioSettings>()!.soundsEnabled);
+        File.WriteAllText(SettingsFile, NestedSettings(Reader.MaxNesting));
+        Assert.Empty(Restart(null).modules); // stores are no modules, so they are skipped, but nothing is damaged
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void ATextTheCipherCannotEncodeNeverBlocksASave()
+    {
+        var settings = GameSettings.Load(key);
+        settings.Initialize();
+        settings.Set("lone", "a\ud800b");
+        host.Step();
+        settings.Set("later", "kept");
+        host.Step();
+
+        Assert.DoesNotContain(Errors, e => e.message.Contains("could not be written", StringComparison.Ordinal));
+        var again = Restart();
+        Assert.Equal("kept", again.Get("later"));
+        Assert.Equal("a\ufffdb", again.Get("lone"));
+    }
+
+    [Fact]
+    public void AKeyReadFromAFileThatStartsWithAQuoteNeverBlocksASave()
+    {
+        // The reader takes off a quoted key's first and last characters: here the low half of a surrogate pair.
+        File.WriteAllText(SettingsFile, CryptUtils.Encrypt(" { \"dictionary\":{ \"ab\"\ud83d\udd11:\"v\" } }", key));
+        var settings = GameSettings.Load(key);
+        Assert.Equal("v", settings.Get("ab\"\ud83d"));
+        settings.Initialize();
+        settings.Set("later", "kept");
+        host.Step();
+        Assert.Equal("kept", Restart().Get("later"));
+    }
+
+    private static readonly Gen<string> anyText = Gen.String[0, 16];
+
+    // Any text set by code saves, and the next start reads back every text that was valid UTF-16.
+    [Fact]
+    public void AnySettingsTextSavesAndReadsBack() =>
+        Gen.Select(anyText, anyText).Array[1, 5].Sample(pairs =>
+        {
+            var settings = Restart();
+            settings.Clear();
+            foreach (var (name, text) in pairs) settings.Set("k" + name, text);
+            settings.Save();
+            var again = Restart();
+            foreach (var (name, text) in settings.dictionary)
+                if (!string.IsNullOrEmpty(text) && IsValid(name) && IsValid(text))
+                    Assert.Equal(text, again.Get(name));
+        }, iter: 200, threads: 1);
+
+    private static bool IsValid(string text) => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) == text;
 
     [Fact]
     public void PlainFileLoadedWithoutAKeyReadsDirectly()

@@ -10,10 +10,11 @@ namespace Game.Tests.Data.Storage;
 public sealed class PackagedContentTests : KitTest
 {
     [Theory]
-    [InlineData("Data/Integrations.os", CipherConfig.StorageKeyText, "Ostrel.Serialization.Storage`1[Ostrel.Integrations.Integration]")]
-    [InlineData("Resources/AppSettings.txt", CipherConfig.SettingsKeyText, "Plinket.AppSettings")]
-    public void PackagedFilesAreEncipheredKitText(string file, string keyText, string type)
+    [InlineData("Data/Integrations.os", false, "Ostrel.Serialization.Storage`1[Ostrel.Integrations.Integration]")]
+    [InlineData("Resources/AppSettings.txt", true, "Plinket.AppSettings")]
+    public void PackagedFilesAreEncipheredKitText(string file, bool settingsKey, string type)
     {
+        var keyText = settingsKey ? CipherConfig.SettingsKeyText : CipherConfig.StorageKeyText;
         var stored = File.ReadAllText(Path.Combine(Application.packagedDataPath, file));
         Assert.DoesNotContain("type", stored);
         var top = Reader.Parse(CryptUtils.Decrypt(stored, CryptKey.Get(keyText)));

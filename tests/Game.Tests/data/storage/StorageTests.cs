@@ -61,7 +61,9 @@ public sealed class StorageTests : KitTest
         Directory.Delete(packaged, true);
     }
 
-    private static void Package(string name, string text, string? keyText = CipherConfig.StorageKeyText) =>
+    private static void Package(string name, string text) => Package(name, text, CipherConfig.StorageKeyText);
+
+    private static void Package(string name, string text, string? keyText) =>
         File.WriteAllText(Path.Combine(packaged, "Data", name), keyText == null ? text : CryptUtils.Encrypt(text, CryptKey.Get(keyText)));
 
     private const string items =

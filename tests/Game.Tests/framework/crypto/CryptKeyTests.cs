@@ -102,10 +102,13 @@ public class CryptKeyTests
     }
 
     [Theory]
-    [InlineData(CipherConfig.StorageKeyText, "CXRpTUiFPcshVDibjmKiC+XeksbVptyr7foSUs0Uz0I=", "5VRLyD46BSaEZtfp67d5VA==")]
-    [InlineData(CipherConfig.SettingsKeyText, "mfnd/gqkbOcVVpJesv6/7BuR7dFJwTo/2kIzYt6fAJ0=", "DKDbbXqmtTjD8jM7HBNC+A==")]
+    [InlineData("U5tSYUoGcwtGJMkh3Hfh", "CXRpTUiFPcshVDibjmKiC+XeksbVptyr7foSUs0Uz0I=", "5VRLyD46BSaEZtfp67d5VA==")]
+    [InlineData("dFIjQEfS0F7ZV7YlKeTw", "mfnd/gqkbOcVVpJesv6/7BuR7dFJwTo/2kIzYt6fAJ0=", "DKDbbXqmtTjD8jM7HBNC+A==")]
     public void Derivation_is_pinned(string text, string key, string iv)
     {
+        // The documented defaults of the key texts, which the build's configuration uses when it sets none.
+        Assert.Contains(text, new[] { CipherSettings.Defaults.StorageKeyText, CipherSettings.Defaults.SettingsKeyText });
+        Assert.Contains(text, new[] { CipherConfig.StorageKeyText, CipherConfig.SettingsKeyText });
         // Every packaged and settings file is enciphered with these pairs (worked out apart from the
         // code): a changed derivation or configuration value would make those files unreadable.
         var pair = CryptKey.Get(text);

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Xml;
 using Engine;
+using Ostrel.Localizations;
 using Ostrel.Serialization;
 using Ostrel.Utilities;
 
@@ -53,17 +53,19 @@ public class LocalizationAssistant : SceneSingleton<LocalizationAssistant>
         return language;
     }
 
-    /// <summary>The exact name of a language (case as in the enumeration) or its number.</summary>
-    private static bool TryParse(string text, out SystemLanguage language)
+    /// <summary>
+    /// The exact name of a language (case as in the enumeration) or its number, in the kit's <see cref="Language"/>
+    /// numbering (Unknown is 42, Hugarian and Hungarian are both 18), not the engine's. A number that names no
+    /// language does not parse.
+    /// </summary>
+    internal static bool TryParse(string text, out SystemLanguage language)
     {
         language = SystemLanguage.Unknown;
-        if (text.Length == 0) return false;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
-        {
-            language = (SystemLanguage)number;
-            return true;
-        }
-        return Enum.GetNames<SystemLanguage>().Contains(text, StringComparer.Ordinal) && Enum.TryParse(text, false, out language);
+        if (!LanguageNames.TryParse(text, out var kit) || !Enum.IsDefined(kit)) return false;
+        // By name: the engine numbers its languages differently.
+        var name = LanguageNames.Name(kit);
+        if (Enum.GetNames<SystemLanguage>().Contains(name, StringComparer.Ordinal)) language = Enum.Parse<SystemLanguage>(name);
+        return true;
     }
 
     /// <summary>Makes the language current, remembers it and loads its phrases.</summary>

@@ -89,8 +89,6 @@ public class SerializablePacker : ValuePacker<ISerializable>, IValuePackerPreset
         prepared = null;
         if (target == null)
             return null;
-        using var reader = new Reader(entry);
-        target.Deserialize(reader);
-        return target;
+        return Reader.DeserializeNested(target, entry) ? target : null;
     }
 }
