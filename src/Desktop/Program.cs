@@ -20,11 +20,6 @@ internal static class Program
         }
         var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
 
-        // The start sequence: the scenes, then the game's start hooks, then its first scene.
-        options.BeforeFirstSceneLoad.Add(StartScene.Register);
-        GameBootstrap.Configure(options);
-        options.FirstScene = StartScene.Name;
-
-        return WindowHost.Run(options, settings);
+        return WindowHost.Run(GameBootstrap.Configure(options), settings);
     }
 }

@@ -44,6 +44,9 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineOptions Options { get; }
 
+    /// <summary>Workers of other threads that a stepped host waits for before each frame.</summary>
+    public BackgroundWork BackgroundWork { get; } = new();
+
     /// <summary>Where the host feeds input.</summary>
     public InputState Input { get; } = new();
 

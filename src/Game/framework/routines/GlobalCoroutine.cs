@@ -108,12 +108,22 @@ public sealed class GlobalCoroutine
     }
 
     // Polls every 3 ms. A host that was replaced (the kit was reset) will never run the work: stop waiting then.
+    // A kit worker tells the engine it is blocked, so that a stepped host does not wait for it meanwhile.
     private static void WaitFor(GlobalCoroutine host, Func<bool> done)
     {
-        while (!done())
+        var worker = Utils.currentWorker;
+        worker?.BlockUntil(done);
+        try
         {
-            if (!ReferenceEquals(Volatile.Read(ref _Instance), host)) return;
-            Thread.Sleep(3);
+            while (!done())
+            {
+                if (!ReferenceEquals(Volatile.Read(ref _Instance), host)) return;
+                Thread.Sleep(3);
+            }
+        }
+        finally
+        {
+            worker?.Unblock();
         }
     }
 
