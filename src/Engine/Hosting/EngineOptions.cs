@@ -36,6 +36,9 @@ public sealed class EngineOptions
     /// <summary>The scene the host loads at start when it is not given one.</summary>
     public string? FirstScene { get; set; }
 
+    /// <summary>Run at the end of the runtime's creation, once it is <see cref="EngineRuntime.Current"/> and before anything else of the run.</summary>
+    public List<Action> RuntimeCreated { get; } = new();
+
     public List<Action> BeforeFirstSceneLoad { get; } = new();
     public List<Action> AfterFirstSceneLoad { get; } = new();
 
@@ -72,6 +75,7 @@ public sealed class EngineOptions
             RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
             RenderBackend = RenderBackend,
         };
+        copy.RuntimeCreated.AddRange(RuntimeCreated);
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);
         copy.AfterFirstSceneLoad.AddRange(AfterFirstSceneLoad);
         return copy;

@@ -100,6 +100,7 @@ public sealed class EngineRuntime : IDisposable
             Log.Error($"Data folder '{app.persistentDataPath}' could not be created: {e.Message}");
         }
         prefs = new PreferenceStore(app.persistentDataPath);
+        RunHooks(Options.RuntimeCreated);
     }
 
     private static RuntimePlatform CurrentPlatform() =>

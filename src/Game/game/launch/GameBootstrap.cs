@@ -31,10 +31,6 @@ public static class GameBootstrap
         StartScene.Register();
     }
 
-    /// <summary>The kit and the game's own launch state as before any launch (see <see cref="KitRuntime.ResetForTests"/>).</summary>
-    internal static void ResetForTests()
-    {
-        KitRuntime.ResetForTests();
-        InitialPoint.Reset();
-    }
+    /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>
+    internal static void ResetForTests() => KitRuntime.ResetForTests();
 }

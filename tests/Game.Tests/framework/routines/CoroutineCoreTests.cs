@@ -227,7 +227,7 @@ public class CoroutineCoreTests : RoutineTest
     {
         var clock = new SteppedClock();
         using var _ = MonotonicClock.Use(clock);
-        CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
+        CoroutineCore.Routine.skipFramesAccess.Value = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         IEnumerator Outer()
         {
             yield return Steps("nested", 6);
