@@ -39,7 +39,7 @@ public static class KitRuntime
         // FNV-1a of the name: stable across processes, unlike string hash codes.
         uint hash = 2166136261;
         foreach (char c in use) hash = (hash ^ c) * 16777619;
-        return new Random(unchecked((int)(hash ^ (uint)runSeed * 2654435761u)));
+        return new LockedRandom(unchecked((int)(hash ^ (uint)runSeed * 2654435761u)));
     }
 
     internal static void Join(IRunState state)
@@ -69,23 +69,18 @@ public static class KitRuntime
         lock (staticResets) staticResets.Add(reset);
     }
 
-    /// <summary>
-    /// The kit as before any launch: no main thread recorded, a fresh global host (unhooked from the running
-    /// engine), no launch modifiers, no global jobs, the game clock at zero, empty behaviour, global and refresh
-    /// registries, empty singleton slots and an undecided log state. A launch still running on a worker stops
-    /// before its next method.
-    /// </summary>
+    /// <summary>The same as the start of a run, for tests and benchmarks that start the kit without an engine run.</summary>
     internal static void ResetForTests() => BeginRun();
 
-    /// <summary>The start of a run of the engine (the runtime's creation hook); see <see cref="ResetForTests"/>.</summary>
+    /// <summary>
+    /// The start of a run of the engine (the runtime's creation hook): the kit and the game as before any run. A
+    /// launch still running on a worker stops before its next method, the global host is unhooked, the
+    /// <see cref="OnReset"/> actions run, then every <see cref="PerRun{T}"/> makes its value again.
+    /// </summary>
     internal static void BeginRun()
     {
         OnLaunchAttribute.Reset();
         GlobalCoroutine.Reset();
-        UIManager.ResetRefreshRegistry();
-        Ostrel.Serialization.GameSettings.Reset();
-        Plinket.AppSettings.Reset();
-        Vibrator.Active = true;
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
         foreach (var reset in resets) reset();
