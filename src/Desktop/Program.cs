@@ -18,7 +18,7 @@ internal static class Program
             Console.Error.WriteLine(HostSettings.Usage);
             return 2;
         }
-        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
+        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true, RandomSeed = settings.seed };
 
         return WindowHost.Run(GameBootstrap.Configure(options), settings);
     }

@@ -48,7 +48,10 @@ public sealed class EngineOptions
     /// <summary>A receiver of the log stream attached before anything is logged (so it sees start-up messages too).</summary>
     public LogCallback? LogReceived { get; set; }
 
-    /// <summary>Seed of the global random generator; when unset, a fresh one.</summary>
+    /// <summary>
+    /// Seed of the run's randomness: the global generator, the particle systems' own seeds and (through the game's
+    /// bootstrap) every random source of the kit and the game; when unset, each source seeds itself as usual.
+    /// </summary>
     public int? RandomSeed { get; set; }
 
     /// <summary>A real clock in seconds for <see cref="Time.realtimeSinceStartup"/>; when unset, the sum of the frame times.</summary>

@@ -23,6 +23,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly LoopState loop = new();
     internal readonly RoutineRunner routines;
     internal readonly RandomState random;
+    // In a run with a seed, particle systems that pick their own seeds take them from here, so they repeat too.
+    internal readonly RandomState? particleSeeds;
     internal readonly AppState app = new();
     internal readonly ScreenState screen = new();
     internal readonly PreferenceStore prefs;
@@ -69,6 +71,7 @@ public sealed class EngineRuntime : IDisposable
         routines = new RoutineRunner(this);
         resources = new ResourceRegistry(this);
         random = new RandomState(Options.RandomSeed ?? System.Random.Shared.Next());
+        if (Options.RandomSeed is { } seed) particleSeeds = new RandomState(unchecked(seed * 31 + 0x5EED));
         time.realtimeClock = Options.RealtimeClock;
         screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
         render = new RenderState(Options.RenderBackend);
