@@ -56,9 +56,15 @@ public sealed class OnLaunchAttribute : Attribute
         {
             return Activator.CreateInstance(type, nonPublic: true) as OnLaunchModifier;
         }
+        catch (TargetInvocationException e)
+        {
+            // Its constructor failed: not a modifier of this run, and the log says why.
+            ODebug.Log(Ostrel.Failure.Line($"Launch modifier {type.FullName}", e.InnerException ?? e), ODebug.LogType.Error);
+            return null;
+        }
         catch (Exception)
         {
-            // Abstract, without a parameterless constructor, or failing in it: not a modifier of this run.
+            // Abstract or without a parameterless constructor: not a modifier at all.
             return null;
         }
     }
