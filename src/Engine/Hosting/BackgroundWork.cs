@@ -39,9 +39,10 @@ public sealed class BackgroundWork
     /// <summary>Waits until no worker is busy; false when one still was after <paramref name="timeout"/>.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
         lock (_gate)
         {
+            if (!AnyBusy()) return true;
+            var deadline = DateTime.UtcNow + timeout;
             while (AnyBusy())
             {
                 var left = deadline - DateTime.UtcNow;

@@ -1,8 +1,5 @@
 using Engine;
-using Ostrel.ContentManager;
 using Ostrel.Coroutines;
-using Ostrel.Jobs;
-using Ostrel.UI;
 using Ostrel.Utilities;
 
 namespace Ostrel;
