@@ -13,6 +13,7 @@ internal sealed class HostSettings
           --input FILE       play a script of timed pointer and key events (see README)
           --data DIR         keep preferences and saved data in DIR
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
+          --seed N           seed every random source, so that a scripted play repeats frame for frame
           --help             print these options and exit
         """;
 
@@ -22,6 +23,7 @@ internal sealed class HostSettings
     public string? inputFile;
     public string? dataFolder;
     public bool fpsReport;
+    public int? seed;
 
     /// <summary>Print the options and exit without running.</summary>
     public bool help;
@@ -34,12 +36,12 @@ internal sealed class HostSettings
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            string? value = option is "--frames" or "--screenshot" or "--input" or "--data"
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed"
                 ? i + 1 < args.Count ? args[++i] : null
                 : "";
             if (value is null)
             {
-                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option == "--frames" ? "number" : "file name")}.";
+                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.";
                 return null;
             }
             switch (option)
@@ -63,6 +65,10 @@ internal sealed class HostSettings
                 case "--input": s.inputFile = value; break;
                 case "--data": s.dataFolder = value; break;
                 case "--fps-report": s.fpsReport = true; break;
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed): s.seed = seed; break;
+                case "--seed":
+                    error = "--seed needs a whole number.";
+                    return null;
                 case "--help" or "-h": s.help = true; break;
                 default:
                     error = $"Unknown option '{option}'.";

@@ -23,13 +23,8 @@ internal static class Program
             Console.WriteLine(HostSettings.Usage);
             return 0;
         }
-        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true };
+        var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true, RandomSeed = settings.seed };
 
-        // The start sequence: the scenes, then the game's start hooks, then its first scene.
-        options.BeforeFirstSceneLoad.Add(StartScene.Register);
-        GameBootstrap.Configure(options);
-        options.FirstScene = StartScene.Name;
-
-        return WindowHost.Run(options, settings);
+        return WindowHost.Run(GameBootstrap.Configure(options), settings);
     }
 }

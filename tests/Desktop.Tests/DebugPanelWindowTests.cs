@@ -50,11 +50,8 @@ public sealed class DebugPanelWindowTests : IDisposable
     [WindowFact]
     public void The_open_panel_draws_its_window_over_the_top_of_the_game_and_leaves_the_rest_in_view()
     {
-        int code = _run.Run(_ => new SceneObject("Showcase").AddComponent<Showcase>(), frames: 45, configure: options =>
-        {
-            options.BeforeFirstSceneLoad.Add(StartScene.Register);
-            GameBootstrap.Configure(options);
-        });
+        int code = _run.Run(_ => new SceneObject("Showcase").AddComponent<Showcase>(), frames: 45,
+            configure: options => GameBootstrap.Configure(options));
 
         Assert.Equal(0, code);
         KeepForReview();

@@ -36,6 +36,9 @@ public sealed class EngineOptions
     /// <summary>The scene the host loads at start when it is not given one.</summary>
     public string? FirstScene { get; set; }
 
+    /// <summary>Run at the end of the runtime's creation, once it is <see cref="EngineRuntime.Current"/> and before anything else of the run.</summary>
+    public List<Action> RuntimeCreated { get; } = new();
+
     public List<Action> BeforeFirstSceneLoad { get; } = new();
     public List<Action> AfterFirstSceneLoad { get; } = new();
 
@@ -45,7 +48,10 @@ public sealed class EngineOptions
     /// <summary>A receiver of the log stream attached before anything is logged (so it sees start-up messages too).</summary>
     public LogCallback? LogReceived { get; set; }
 
-    /// <summary>Seed of the global random generator; when unset, a fresh one.</summary>
+    /// <summary>
+    /// Seed of the run's randomness: the global generator, the particle systems' own seeds and (through the game's
+    /// bootstrap) every random source of the kit and the game; when unset, each source seeds itself as usual.
+    /// </summary>
     public int? RandomSeed { get; set; }
 
     /// <summary>A real clock in seconds for <see cref="Time.realtimeSinceStartup"/>; when unset, the sum of the frame times.</summary>
@@ -72,6 +78,7 @@ public sealed class EngineOptions
             RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
             RenderBackend = RenderBackend,
         };
+        copy.RuntimeCreated.AddRange(RuntimeCreated);
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);
         copy.AfterFirstSceneLoad.AddRange(AfterFirstSceneLoad);
         return copy;

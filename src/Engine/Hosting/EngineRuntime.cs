@@ -23,6 +23,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly LoopState loop = new();
     internal readonly RoutineRunner routines;
     internal readonly RandomState random;
+    // In a run with a seed, particle systems that pick their own seeds take them from here, so they repeat too.
+    internal readonly RandomState? particleSeeds;
     internal readonly AppState app = new();
     internal readonly ScreenState screen = new();
     internal readonly PreferenceStore prefs;
@@ -50,6 +52,9 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineOptions Options { get; }
 
+    /// <summary>Workers of other threads that a stepped host waits for before each frame.</summary>
+    public BackgroundWork BackgroundWork { get; } = new();
+
     /// <summary>Where the host feeds input.</summary>
     public InputState Input { get; } = new();
 
@@ -72,6 +77,7 @@ public sealed class EngineRuntime : IDisposable
         routines = new RoutineRunner(this);
         resources = new ResourceRegistry(this);
         random = new RandomState(Options.RandomSeed ?? System.Random.Shared.Next());
+        if (Options.RandomSeed is { } seed) particleSeeds = new RandomState(unchecked(seed * 31 + 0x5EED));
         time.realtimeClock = Options.RealtimeClock;
         screen.Resize(Options.ScreenWidth, Options.ScreenHeight);
         render = new RenderState(Options.RenderBackend);
@@ -116,6 +122,7 @@ public sealed class EngineRuntime : IDisposable
             Log.Error($"Data folder '{app.persistentDataPath}' could not be created: {e.Message}");
         }
         prefs = new PreferenceStore(app.persistentDataPath);
+        RunHooks(Options.RuntimeCreated);
     }
 
     private static RuntimePlatform CurrentPlatform() =>

@@ -59,13 +59,28 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The start sequence (see <see cref="EngineRuntime.Start"/>); the first step does it when not called.</summary>
     public void Start(string? firstScene = null) => Runtime.Start(firstScene);
 
-    /// <summary>Steps frames of <see cref="FrameTime"/>; stops early once the game has quit.</summary>
+    /// <summary>
+    /// Steps frames of <see cref="FrameTime"/>; stops early once the game has quit. Before each frame it waits for
+    /// the runtime's <see cref="EngineRuntime.BackgroundWork"/>.
+    /// </summary>
     public void Step(int frames = 1) => Step(frames, FrameTime);
 
     public void Step(int frames, float frameTime)
     {
-        for (int i = 0; i < frames && !Runtime.HasQuit; i++) Runtime.Step(frameTime);
+        for (int i = 0; i < frames && !Runtime.HasQuit; i++) StepOne(frameTime);
     }
+
+    // A stepped frame comes once the background workers have done what they can without the main thread, so a
+    // run takes the same frames however busy the machine is.
+    private void StepOne(float frameTime)
+    {
+        if (!Runtime.BackgroundWork.WaitIdle(WorkerGuard))
+            throw new TimeoutException($"A background worker neither ended nor waited for the main thread within {WorkerGuard.TotalSeconds} s.");
+        Runtime.Step(frameTime);
+    }
+
+    // Only a guard against a hang when the code is wrong; nothing is measured.
+    private static readonly TimeSpan WorkerGuard = TimeSpan.FromSeconds(20);
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds)
@@ -81,7 +96,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (condition()) return true;
             if (Runtime.HasQuit) return false;
-            Runtime.Step(FrameTime);
+            StepOne(FrameTime);
         }
         return condition();
     }

@@ -166,7 +166,7 @@ public sealed class ParticleSystem : ScriptComponent
     private void PlaySelf()
     {
         if (_playing && _emitting) return;
-        if (useAutoRandomSeed) randomSeed = (uint)System.Random.Shared.Next();
+        if (useAutoRandomSeed) randomSeed = EngineRuntime.current?.particleSeeds is { } seeds ? (uint)seeds.Next() : (uint)System.Random.Shared.Next();
         _random = new Random((int)randomSeed);
         _playing = _emitting = true;
         _time = 0f;

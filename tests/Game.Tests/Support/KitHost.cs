@@ -22,10 +22,17 @@ public sealed class KitHost : IDisposable
     // Only a guard against a hang when the code is wrong; nothing is measured.
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
 
-    public KitHost(EngineOptions? options = null)
+    /// <param name="options">The host's options; the game's start hooks are added to them.</param>
+    /// <param name="launch">False for a test that drives the kit's pieces by hand: no start hooks, so no launch.</param>
+    public KitHost(EngineOptions? options = null, bool launch = true)
     {
         GameBootstrap.ResetForTests();
-        Host = new HeadlessHost(GameBootstrap.Configure(options ?? new EngineOptions()));
+        options ??= new EngineOptions();
+        bool named = options.FirstScene is not null;
+        if (launch) GameBootstrap.Configure(options);
+        // A kit test builds its own world: no scene unless it names one (BootTests boots the game's first scene).
+        if (!named) options.FirstScene = null;
+        Host = new HeadlessHost(options);
     }
 
     public HeadlessHost Host { get; }
@@ -50,9 +57,23 @@ public sealed class KitHost : IDisposable
         return StepUntilLaunched();
     }
 
-    /// <summary>Steps frames until the launch routine has ended; the launch worker needs real time between frames.</summary>
-    public int StepUntilLaunched() => StepUntil(() => OnLaunchAttribute.IsLaunchFinished) ??
+    /// <summary>
+    /// Steps frames until the launch routine has ended. The host waits for the launch worker before each frame, so
+    /// the launch takes the same frames in every run.
+    /// </summary>
+    public int StepUntilLaunched()
+    {
+        for (int frames = 0; frames <= LaunchFrames; frames++)
+        {
+            if (OnLaunchAttribute.IsLaunchFinished) return frames;
+            if (Host.HasQuit) break;
+            Host.Step();
+        }
         throw new TimeoutException("The launch did not end: " + string.Join(" | ", Errors.Select(e => e.message)));
+    }
+
+    // Far more than a launch takes; only a guard against a launch that never ends.
+    private const int LaunchFrames = 10_000;
 
     /// <summary>
     /// Steps frames until the condition holds, leaving a worker thread time to run between frames; the number of

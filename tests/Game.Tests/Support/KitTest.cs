@@ -9,7 +9,7 @@ public abstract class KitTest : IDisposable
 
     protected KitTest() : this(null) { }
 
-    protected KitTest(EngineOptions? options) => kit = new KitHost(options);
+    protected KitTest(EngineOptions? options, bool launch = true) => kit = new KitHost(options, launch);
 
     protected HeadlessHost host => kit.Host;
 

@@ -7,7 +7,9 @@ namespace Ostrel.ContentManager;
 public class LiveContext
 {
     /// <summary>The context of emitted objects for which the caller names none.</summary>
-    public static LiveContext globalContext { get; private set; } = new();
+    public static LiveContext globalContext => s_globalContext.Value;
+
+    private static readonly PerRun<LiveContext> s_globalContext = new(() => new LiveContext());
 
     private readonly List<ILiveContexted> all = new();
     // Membership by identity, so that adding and removing stay cheap in large contexts.
@@ -144,6 +146,4 @@ public class LiveContext
             if (!ReferenceEquals(stored, value)) kept.Add(keyType, stored);
         arguments = kept;
     }
-
-    internal static void Reset() => globalContext = new LiveContext();
 }

@@ -11,22 +11,12 @@ namespace Ostrel.Localizations;
 /// </summary>
 public static class Localization
 {
-    private static bool initialized;
-    private static LocalizationSettings? _settings;
-    private static List<Language> _languages = new();
-    private static Language _defaultLanguage = Language.English;
-    private static LanguageContent? _content;
-    private static Action<Language>? onChangeLanguage = delegate { };
-
-    static Localization() => KitRuntime.OnReset(() =>
-    {
-        initialized = false;
-        _settings = null;
-        _languages = new List<Language>();
-        _defaultLanguage = Language.English;
-        _content = null;
-        onChangeLanguage = delegate { };
-    });
+    private static readonly PerRun<bool> initialized = new(() => false);
+    private static readonly PerRun<LocalizationSettings?> _settings = new(() => null);
+    private static readonly PerRun<List<Language>> _languages = new(() => new());
+    private static readonly PerRun<Language> _defaultLanguage = new(() => Language.English);
+    private static readonly PerRun<LanguageContent?> _content = new(() => null);
+    private static readonly PerRun<Action<Language>?> onChangeLanguage = new(() => delegate { });
 
     /// <summary>Raised with the language after each change of table.</summary>
     public static event Action<Language> OnChangeLanaguge
@@ -34,9 +24,9 @@ public static class Localization
         add
         {
             EnsureInitialized();
-            onChangeLanguage += value;
+            onChangeLanguage.Value += value;
         }
-        remove => onChangeLanguage -= value;
+        remove => onChangeLanguage.Value -= value;
     }
 
     /// <summary>The settings module of the choice, from the store loaded at launch.</summary>
@@ -49,7 +39,7 @@ public static class Localization
         }
     }
 
-    private static LocalizationSettings? Settings => _settings ??= GameSettings.Load().GetModule<LocalizationSettings>();
+    private static LocalizationSettings? Settings => _settings.Value ??= GameSettings.Load().GetModule<LocalizationSettings>();
 
     /// <summary>The languages of "list.ini", in its order.</summary>
     public static IReadOnlyList<Language> languages
@@ -57,7 +47,7 @@ public static class Localization
         get
         {
             EnsureInitialized();
-            return _languages;
+            return _languages.Value;
         }
     }
 
@@ -66,7 +56,7 @@ public static class Localization
         get
         {
             EnsureInitialized();
-            return _defaultLanguage;
+            return _defaultLanguage.Value;
         }
     }
 
@@ -91,12 +81,12 @@ public static class Localization
         get
         {
             EnsureInitialized();
-            return _content;
+            return _content.Value;
         }
         set
         {
             EnsureInitialized();
-            _content = value;
+            _content.Value = value;
         }
     }
 
@@ -113,23 +103,23 @@ public static class Localization
     private static void Learn(Language value)
     {
         Settings?.SetLanguage(value);
-        _content = LanguageContent.Load(value, true);
-        onChangeLanguage?.Invoke(value);
+        _content.Value = LanguageContent.Load(value, true);
+        onChangeLanguage.Value?.Invoke(value);
         UIManager.RefreshUI();
     }
 
     private static void EnsureInitialized()
     {
-        if (initialized) return;
-        initialized = true;
-        _languages = LanguageContent.GetSupportedLanguages().ToList();
-        _defaultLanguage = _languages.Contains(Language.English) || _languages.Count == 0 ? Language.English : _languages[0];
+        if (initialized.Value) return;
+        initialized.Value = true;
+        _languages.Value = LanguageContent.GetSupportedLanguages().ToList();
+        _defaultLanguage.Value = _languages.Value.Contains(Language.English) || _languages.Value.Count == 0 ? Language.English : _languages.Value[0];
         var settings = Settings;
         if (settings is not null)
         {
             if (settings.language == Language.Unknown) settings.SetLanguage(LanguageNames.FromSystem(Application.systemLanguage));
-            if (!_languages.Contains(settings.language)) settings.SetLanguage(_defaultLanguage);
+            if (!_languages.Value.Contains(settings.language)) settings.SetLanguage(_defaultLanguage.Value);
         }
-        Learn(settings?.language ?? _defaultLanguage);
+        Learn(settings?.language ?? _defaultLanguage.Value);
     }
 }

@@ -10,10 +10,11 @@ using Ostrel;
 /// </summary>
 public class CurrentUser : User
 {
-    static CurrentUser() => KitRuntime.OnReset(() => Instance = null);
 
     /// <summary>The current profile; none until the profile assistant has loaded one.</summary>
-    public static CurrentUser? Instance { get; set; }
+    public static CurrentUser? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+
+    private static readonly PerRun<CurrentUser?> s_instance = new(() => null);
 
     private string _hardwareID;
 

@@ -12,7 +12,9 @@ public class AppSettings : ISerializable
 {
     public const string resourceName = "AppSettings";
 
-    public static AppSettings? Instance { get; private set; }
+    public static AppSettings? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+
+    private static readonly Ostrel.PerRun<AppSettings?> s_instance = new(() => null);
 
     public static readonly CryptKey KEY = CryptKey.Get(CipherConfig.SettingsKeyText);
 

@@ -17,7 +17,9 @@ public class GameSettings : ISerializable
 {
     public const string fileName = "GameSettings.os";
 
-    public static GameSettings? Instance { get; private set; }
+    public static GameSettings? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
+
+    private static readonly PerRun<GameSettings?> s_instance = new(() => null);
 
     public CryptKey? KEY;
     public List<SettingsModule> modules = new();

@@ -25,10 +25,10 @@ public abstract class Behaviour : BaseBehaviour, ILiveContexted
         public bool registerOnLaunch;
     }
 
-    private static LiveContext s_behaviourContext = new();
+    private static readonly PerRun<LiveContext> s_behaviourContext = new(() => new LiveContext());
 
     /// <summary>The context of all behaviours.</summary>
-    public static LiveContext behaviourContext => s_behaviourContext;
+    public static LiveContext behaviourContext => s_behaviourContext.Value;
 
     public ContextTag contextTag = new();
 
@@ -152,6 +152,4 @@ public abstract class Behaviour : BaseBehaviour, ILiveContexted
         }
         foreach (var behaviour in flagged) behaviour.Initialize();
     }
-
-    internal static void Reset() => s_behaviourContext = new LiveContext();
 }

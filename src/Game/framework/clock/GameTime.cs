@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Ostrel;
 using Ostrel.Coroutines;
 using Ostrel.Utilities;
 
@@ -9,12 +10,16 @@ using Ostrel.Utilities;
 /// </summary>
 public static class GameTime
 {
-    public static float AbsoluteTime { get; private set; }
+    private static readonly PerRun<float> s_absoluteTime = new(() => 0f);
+    private static readonly PerRun<float> s_deltaTime = new(() => 0f);
+    private static readonly PerRun<float> s_scale = new(() => 1f);
 
-    public static float DeltaTime { get; private set; }
+    public static float AbsoluteTime { get => s_absoluteTime.Value; private set => s_absoluteTime.Value = value; }
+
+    public static float DeltaTime { get => s_deltaTime.Value; private set => s_deltaTime.Value = value; }
 
     /// <summary>Applied on top of the engine's time scale; 0 stops the clock, a negative one runs it backwards.</summary>
-    public static float scale = 1f;
+    public static float scale { get => s_scale.Value; set => s_scale.Value = value; }
 
     [OnLaunch(0, true)]
     public static void Initialize() => GlobalCoroutine.Run(UpdateTime(), CoroutineOptions.Default);
@@ -32,11 +37,4 @@ public static class GameTime
     public static void SetTime(float absoluteTime) => AbsoluteTime = absoluteTime;
 
     public static void Break() => SetTime(0f);
-
-    internal static void Reset()
-    {
-        AbsoluteTime = 0f;
-        DeltaTime = 0f;
-        scale = 1f;
-    }
 }

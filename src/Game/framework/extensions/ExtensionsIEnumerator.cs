@@ -281,7 +281,7 @@ public static class ExtensionsIEnumerator
         for (int i = 0; i < n; i++) index[i] = i;
         for (int k = n - 1; k >= 1; k--)
         {
-            int j = random is not null ? random.Range(0, k - 1, key) : Random.Shared.Next(0, k);
+            int j = random is not null ? random.Range(0, k - 1, key) : SharedRandom.Source.Next(0, k);
             (index[k], index[j]) = (index[j], index[k]);
         }
         return index;

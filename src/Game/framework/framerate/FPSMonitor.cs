@@ -13,16 +13,18 @@ public static class FPSMonitor
 {
     private const int Window = 10;
 
-    static FPSMonitor() => KitRuntime.OnReset(Reset);
+    private static readonly PerRun<float> s_fps = new(() => 30f);
+    private static readonly PerRun<bool> s_isDefined = new(() => false);
+    private static readonly PerRun<int> s_measureCount = new(() => 0);
 
     /// <summary>The last measured frame rate, a whole number.</summary>
-    public static float FPS = 30f;
+    public static float FPS { get => s_fps.Value; set => s_fps.Value = value; }
 
     /// <summary>A measurement of at least one frame per second exists.</summary>
-    public static bool isDefined;
+    public static bool isDefined { get => s_isDefined.Value; set => s_isDefined.Value = value; }
 
     /// <summary>Measurements taken so far; readers that judge a trend count each measurement once by it.</summary>
-    public static int measureCount { get; private set; }
+    public static int measureCount { get => s_measureCount.Value; private set => s_measureCount.Value = value; }
 
     [OnLaunch(0, true)]
     public static void Initialize() => Logic().Run();
@@ -63,11 +65,4 @@ public static class FPSMonitor
     }
 
     private static double Now => Time.realtimeSinceStartupAsDouble;
-
-    private static void Reset()
-    {
-        FPS = 30f;
-        isDefined = false;
-        measureCount = 0;
-    }
 }

@@ -6,8 +6,10 @@ namespace MyUtils;
 /// </summary>
 public static class MyEnumerableExtension
 {
-    // Replaceable so that tests can see what is drawn.
-    internal static Random rng = new();
+    // From the run's seed when it has one. Replaceable so that tests can see what is drawn.
+    private static readonly Ostrel.PerRun<Random> s_rng = new(() => Ostrel.KitRuntime.SeededRandom("MyEnumerableExtension") ?? new Random());
+
+    internal static Random rng { get => s_rng.Value; set => s_rng.Value = value; }
 
     /// <summary>Whether some element satisfies the predicate, testing in order and stopping at the first.</summary>
     public static bool Contains<T>(this IEnumerable<T> source, Func<T, bool> predicate)
@@ -24,7 +26,16 @@ public static class MyEnumerableExtension
         Ostrel.Extensions.ExtensionsIEnumerator.GetMax(collection, func);
 
     /// <summary>The elements in a random order, drawn anew at every enumeration.</summary>
-    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source) => source.OrderBy(_ => Guid.NewGuid());
+    public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source) => source.OrderBy(_ => NewKey());
+
+    // A fresh identifier per element; in a seeded run drawn from the run's source, so the order repeats.
+    private static Guid NewKey()
+    {
+        if (Ostrel.KitRuntime.Seed is null) return Guid.NewGuid();
+        Span<byte> bytes = stackalloc byte[16];
+        rng.NextBytes(bytes);
+        return new Guid(bytes);
+    }
 
     /// <summary>Shuffles the list in place (Fisher-Yates); fewer than two elements draw nothing.</summary>
     public static void Shuffle<T>(this IList<T> list)

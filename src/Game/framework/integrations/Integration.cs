@@ -12,7 +12,9 @@ public abstract class Integration : ISerializable
 {
     public const string fileName = "Integrations.os";
 
-    public static readonly Storage<Integration> storage = new(fileName, TextCatalog.StreamingAssets, true);
+    public static Storage<Integration> storage => s_storage.Value;
+
+    private static readonly PerRun<Storage<Integration>> s_storage = new(() => new(fileName, TextCatalog.StreamingAssets, true));
 
     public bool active = true;
 

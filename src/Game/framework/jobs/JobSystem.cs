@@ -8,12 +8,12 @@ namespace Ostrel.Jobs;
 public static class JobSystem
 {
     private static readonly Lock creationLock = new();
-    private static List<IJob>? jobs;
+    private static readonly PerRun<List<IJob>?> jobs = new(() => null);
     // Scope names made once, so that a frame builds no text.
-    private static string[] jobNames = [];
+    private static readonly PerRun<string[]> jobNames = new(() => []);
 
     /// <summary>The global jobs in priority order; none before the first subscription.</summary>
-    public static IReadOnlyList<IJob>? Jobs => jobs;
+    public static IReadOnlyList<IJob>? Jobs => jobs.Value;
 
     [OnLaunch(0, false)]
     public static void Initialize() => DoJob().Run(null, CoroutineOptions.Default);
@@ -32,9 +32,9 @@ public static class JobSystem
     /// <summary>One frame of the global jobs. A failing job is logged; the others and later frames still run.</summary>
     internal static void RunJobs()
     {
-        var list = jobs;
+        var list = jobs.Value;
         if (list is null) return;
-        var names = jobNames;
+        var names = jobNames.Value;
         for (int i = 0; i < list.Count; i++)
         {
             using (ProfilerSample.Start(names[i]))
@@ -60,16 +60,16 @@ public static class JobSystem
 
     private static List<IJob> EnsureJobs()
     {
-        var list = Volatile.Read(ref jobs);
+        var list = Volatile.Read(ref jobs.Value);
         if (list is not null) return list;
         lock (creationLock)
         {
-            if (jobs is not null) return jobs;
+            if (jobs.Value is not null) return jobs.Value;
             list = new List<IJob>();
             var registered = RegisterJobs();
             while (registered.MoveNext()) list.Add(registered.Current);
-            jobNames = list.Select(j => "Global Job: " + j.GetType().FullName).ToArray();
-            Volatile.Write(ref jobs, list);
+            jobNames.Value = list.Select(j => "Global Job: " + j.GetType().FullName).ToArray();
+            Volatile.Write(ref jobs.Value, list);
             return list;
         }
     }
@@ -89,17 +89,8 @@ public static class JobSystem
     /// <summary>Unsubscribes from every global job; nothing for an object that is not subscribed.</summary>
     public static void Unsubscribe(object subscriber)
     {
-        var list = Volatile.Read(ref jobs);
+        var list = Volatile.Read(ref jobs.Value);
         if (list is null) return;
         foreach (var job in list) job.Unsubscribe(subscriber);
-    }
-
-    internal static void Reset()
-    {
-        lock (creationLock)
-        {
-            Volatile.Write(ref jobs, null);
-            jobNames = [];
-        }
     }
 }

@@ -111,9 +111,10 @@ public abstract class Job<S> : IJob where S : class
             subscribers.Add(subscriber);
             OnSubscribe(subscriber);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A subscriber that fails to join is left out; the job goes on.
+            ODebug.Log(Failure.Line($"Subscribing {target.GetType().FullName} to {GetType().FullName}", e), ODebug.LogType.Error);
         }
     }
 
@@ -127,9 +128,10 @@ public abstract class Job<S> : IJob where S : class
             subscribers.RemoveAt(index);
             OnUnsubscribe(subscriber);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // As when joining: dropped.
+            // As when joining: the job goes on.
+            ODebug.Log(Failure.Line($"Unsubscribing {target.GetType().FullName} from {GetType().FullName}", e), ODebug.LogType.Error);
         }
     }
 

@@ -23,15 +23,17 @@ public sealed class OnLaunchAttribute : Attribute
     }
 
     /// <summary>The modifiers made by <see cref="PreLaunch"/>, in discovery order.</summary>
-    public static OnLaunchModifier[] launchModifiers { get; private set; } = [];
+    public static OnLaunchModifier[] launchModifiers { get => s_launchModifiers.Value; private set => s_launchModifiers.Value = value; }
+
+    private static readonly PerRun<OnLaunchModifier[]> s_launchModifiers = new(() => []);
 
     /// <summary>The launch routine started by <see cref="Launch"/>; null before.</summary>
-    internal static CoroutineCore.Routine? launchRoutine;
+    internal static readonly PerRun<CoroutineCore.Routine?> launchRoutine = new(() => null);
 
     /// <summary>Whether the launch routine has ended (the modifiers' post-load routines included).</summary>
-    internal static bool IsLaunchFinished => launchRoutine?.IsComplete() ?? false;
+    internal static bool IsLaunchFinished => launchRoutine.Value?.IsComplete() ?? false;
 
-    // A reset makes a launch that is still running on a worker stop before its next method.
+    // A new run makes a launch that is still running on a worker stop before its next method.
     private static int generation;
 
     /// <summary>The engine's hook before the first scene loads: creates the modifiers and calls their <see cref="OnLaunchModifier.BeforeSceneLoaded"/>.</summary>
@@ -54,9 +56,15 @@ public sealed class OnLaunchAttribute : Attribute
         {
             return Activator.CreateInstance(type, nonPublic: true) as OnLaunchModifier;
         }
+        catch (TargetInvocationException e)
+        {
+            // Its constructor failed: not a modifier of this run, and the log says why.
+            ODebug.Log(Ostrel.Failure.Line($"Launch modifier {type.FullName}", e.InnerException ?? e), ODebug.LogType.Error);
+            return null;
+        }
         catch (Exception)
         {
-            // Abstract, without a parameterless constructor, or failing in it: not a modifier of this run.
+            // Abstract or without a parameterless constructor: not a modifier at all.
             return null;
         }
     }
@@ -65,7 +73,7 @@ public sealed class OnLaunchAttribute : Attribute
     internal static void Launch()
     {
         Utils.SetMainThread();
-        launchRoutine = Launching().Run(null, CoroutineOptions.Default);
+        launchRoutine.Value = Launching().Run(null, CoroutineOptions.Default);
     }
 
     /// <summary>The launch routine: the modifiers' pre-load routines, the launch process on a worker, their post-load routines.</summary>
@@ -157,10 +165,6 @@ public sealed class OnLaunchAttribute : Attribute
         return new InvalidOperationException($"Launch method {method.DeclaringType?.FullName}.{method.Name} failed: {cause.Message}", cause);
     }
 
-    internal static void Reset()
-    {
-        Interlocked.Increment(ref generation);
-        launchModifiers = [];
-        launchRoutine = null;
-    }
+    // Counts across runs, so that a launch worker of an earlier run sees it is not the current one.
+    internal static void Reset() => Interlocked.Increment(ref generation);
 }

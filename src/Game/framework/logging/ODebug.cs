@@ -27,22 +27,22 @@ public static class ODebug
 
     public readonly record struct Message(string text, LogType type);
 
-    private static readonly Queue<Message> queue = new();
-    private static LogState log = LogState.NA;
-    private static int setUpAsked;
+    private static readonly PerRun<Queue<Message>> queue = new(() => new());
+    private static readonly PerRun<LogState> log = new(() => LogState.NA);
+    private static readonly PerRun<int> setUpAsked = new(() => 0);
 
     /// <summary>The facade's state: undecided until the main thread has set it up.</summary>
-    public static LogState State => log;
+    public static LogState State => log.Value;
 
     public static void Log(object? obj)
     {
-        if (log == LogState.Off) return;
+        if (log.Value == LogState.Off) return;
         Log(obj?.ToString() ?? "Null", LogType.Regular);
     }
 
     public static void LogError(object? obj)
     {
-        if (log == LogState.Off) return;
+        if (log.Value == LogState.Off) return;
         Log(obj?.ToString() ?? "Null", LogType.Error);
     }
 
@@ -56,7 +56,7 @@ public static class ODebug
             EngineLog(text, type);
             return;
         }
-        lock (queue) queue.Enqueue(new Message(text, type));
+        lock (queue.Value) queue.Value.Enqueue(new Message(text, type));
     }
 
     /// <summary>The output: the engine's log stream.</summary>
@@ -80,16 +80,16 @@ public static class ODebug
 
     private static void Drain()
     {
-        lock (queue)
+        lock (queue.Value)
         {
-            while (queue.Count > 0) EngineLog(queue.Dequeue());
+            while (queue.Value.Count > 0) EngineLog(queue.Value.Dequeue());
         }
     }
 
     // The state needs the engine's build flag, so it is decided on the main thread once an engine runs.
     private static void SetUp()
     {
-        if (Volatile.Read(ref setUpAsked) != 0 || Interlocked.Exchange(ref setUpAsked, 1) != 0) return;
+        if (Volatile.Read(ref setUpAsked.Value) != 0 || Interlocked.Exchange(ref setUpAsked.Value, 1) != 0) return;
         GlobalCoroutine.ExecuteInMainThread(DecideState, wait: false);
     }
 
@@ -98,19 +98,12 @@ public static class ODebug
         if (EngineRuntime.Current is null)
         {
             // Nothing to ask yet: stay unfiltered and try again at the next message.
-            Volatile.Write(ref setUpAsked, 0);
+            Volatile.Write(ref setUpAsked.Value, 0);
             return;
         }
-        log = Application.isEditor || Application.isDebugBuild ? LogState.On : LogState.Off;
+        log.Value = Application.isEditor || Application.isDebugBuild ? LogState.On : LogState.Off;
         // The drain runs in both states: in the Off state only exceptions reach the queue, and a failure on a
         // worker must still leave a trace.
         GlobalCoroutine.Run(Update(), CoroutineOptions.Default);
-    }
-
-    internal static void Reset()
-    {
-        lock (queue) queue.Clear();
-        log = LogState.NA;
-        Volatile.Write(ref setUpAsked, 0);
     }
 }

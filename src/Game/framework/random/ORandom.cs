@@ -15,14 +15,16 @@ public class ORandom
     public const long b = 65536;
     public const long c = 12345;
 
-    // Only seeds generators made without a seed; Random.Shared is safe to use from any thread.
-    private static readonly Random genericRandom = Random.Shared;
+    // Only seeds generators made without a seed; safe to use from any thread. From the run's seed when it has one.
+    private static readonly PerRun<Random> genericRandom = new(() => KitRuntime.SeededRandom("ORandom") ?? Random.Shared);
+    private static readonly PerRun<ORandom> s_main = new(() => new ORandom());
+    private static readonly PerRun<ORandom> s_staticMain = new(() => new ORandom(12, 12));
 
-    /// <summary>The default source of the collection helpers, seeded differently on every run.</summary>
-    public static readonly ORandom main = new();
+    /// <summary>The default source of the collection helpers, seeded differently on every run unless the run has a seed.</summary>
+    public static ORandom main => s_main.Value;
 
     /// <summary>The same sequence on every run.</summary>
-    public static readonly ORandom staticMain = new(12, 12);
+    public static ORandom staticMain => s_staticMain.Value;
 
     /// <summary>The base of every keyed draw; never changed by the generator.</summary>
     public readonly long seed;
@@ -38,7 +40,7 @@ public class ORandom
 
     public ORandom(long seed) : this(seed, seed) { }
 
-    public ORandom() : this(genericRandom.Next(int.MinValue, int.MaxValue)) { }
+    public ORandom() : this(genericRandom.Value.Next(int.MinValue, int.MaxValue)) { }
 
     /// <summary>One weighted outcome.</summary>
     public class Event<T>

@@ -32,7 +32,7 @@ public static class ORandomExtensions
         if (count >= n) return new List<T>(collection);
 
         var flags = new bool[n];
-        var shared = Random.Shared;
+        var shared = SharedRandom.Source;
         for (int picked = 0; picked < count; picked++)
         {
             int index;

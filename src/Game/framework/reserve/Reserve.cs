@@ -16,35 +16,27 @@ public static class Reserve
     public const string rootName = "Reserved";
     public const string onlyContextedBehaviours = "Only ContextedBehaviour items can be reserved";
 
-    private static Transform? root;
-    private static readonly List<ContextedBehaviour> pool = new();
-    private static readonly OrderedDictionary<ContextedBehaviour, int> prepareOrder = new(ReferenceEqualityComparer.Instance);
-    private static IEnumerator? prepareLogic;
-
-    static Reserve() => KitRuntime.OnReset(() =>
-    {
-        root = null;
-        pool.Clear();
-        prepareOrder.Clear();
-        prepareLogic = null;
-    });
+    private static readonly PerRun<Transform?> root = new(() => null);
+    private static readonly PerRun<List<ContextedBehaviour>> pool = new(() => new());
+    private static readonly PerRun<OrderedDictionary<ContextedBehaviour, int>> prepareOrder = new(() => new(ReferenceEqualityComparer.Instance));
+    private static readonly PerRun<IEnumerator?> prepareLogic = new(() => null);
 
     /// <summary>The pooled objects in the order they were put.</summary>
-    public static IReadOnlyList<ContextedBehaviour> Pool => pool;
+    public static IReadOnlyList<ContextedBehaviour> Pool => pool.Value;
 
     /// <summary>The parent of pooled objects, made again (with the pool emptied) after its scene destroyed it.</summary>
     public static Transform Root
     {
         get
         {
-            if (root == null)
+            if (root.Value == null)
             {
-                root = new SceneObject(rootName).transform;
-                foreach (var item in pool)
+                root.Value = new SceneObject(rootName).transform;
+                foreach (var item in pool.Value)
                     if (item && item.sceneObject) EngineObject.Destroy(item.sceneObject);
-                pool.Clear();
+                pool.Value.Clear();
             }
-            return root!;
+            return root.Value!;
         }
     }
 
@@ -52,13 +44,13 @@ public static class Reserve
     public static void Put(IReserved reserved)
     {
         if (reserved is not ContextedBehaviour item || !item) throw new InvalidOperationException(onlyContextedBehaviours);
-        if (pool.Contains(item)) return;
+        if (pool.Value.Contains(item)) return;
         reserved.Rollout();
         item.sceneObject.SetActive(false);
         var transform = item.transform;
         transform.SetParent(Root, true);
         transform.ResetLocal();
-        pool.Add(item);
+        pool.Value.Add(item);
     }
 
     /// <summary>
@@ -67,17 +59,17 @@ public static class Reserve
     /// </summary>
     public static L? Take<L>(Func<L, bool>? condition, LiveContext? context = null) where L : ContextedBehaviour
     {
-        for (int i = 0; i < pool.Count; i++)
+        for (int i = 0; i < pool.Value.Count; i++)
         {
-            var item = pool[i];
+            var item = pool.Value[i];
             if (!item || !item.sceneObject)
             {
                 // Destroyed with its scene before "Reserved" was made again: never handed out.
-                pool.RemoveAt(i--);
+                pool.Value.RemoveAt(i--);
                 continue;
             }
             if (item is not L typed || (condition is not null && !condition(typed))) continue;
-            pool.RemoveAt(i);
+            pool.Value.RemoveAt(i);
             typed.sceneObject.SetActive(true);
             typed.transform.SetParent(null, true);
             context?.Add(typed, initialize: true);
@@ -97,10 +89,10 @@ public static class Reserve
     public static void Prepare(ContextedBehaviour content, int count)
     {
         if (count <= 0 || content is not IReserved) return;
-        prepareOrder[content] = Math.Max(count, prepareOrder.TryGetValue(content, out int wanted) ? wanted : 0);
-        if (prepareLogic is not null) return;
-        prepareLogic = PrepareLogic();
-        GlobalCoroutine.Run(prepareLogic, CoroutineOptions.Default);
+        prepareOrder.Value[content] = Math.Max(count, prepareOrder.Value.TryGetValue(content, out int wanted) ? wanted : 0);
+        if (prepareLogic.Value is not null) return;
+        prepareLogic.Value = PrepareLogic();
+        GlobalCoroutine.Run(prepareLogic.Value, CoroutineOptions.Default);
     }
 
     /// <summary>
@@ -114,13 +106,13 @@ public static class Reserve
         var made = new List<ContextedBehaviour>();
         try
         {
-            while (prepareOrder.Count > 0)
+            while (prepareOrder.Value.Count > 0)
             {
-                var (reference, wanted) = prepareOrder.GetAt(0);
+                var (reference, wanted) = prepareOrder.Value.GetAt(0);
                 if (!reference)
                 {
                     // Destroyed before its turn: the others are still prepared.
-                    prepareOrder.RemoveAt(0);
+                    prepareOrder.Value.RemoveAt(0);
                     continue;
                 }
                 bool done = true;
@@ -129,12 +121,12 @@ public static class Reserve
                     // A template given as the reference is counted by itself, so its copies count towards it.
                     var template = reference.original ? reference.original : reference.sceneObject;
                     collected.Clear();
-                    foreach (var item in pool)
+                    foreach (var item in pool.Value)
                         if (ReferenceEquals(item.original, template)) collected.Add(item);
                     if (collected.Count < wanted)
                     {
                         // Out of the pool while copies are made, so the emission cannot hand them back.
-                        foreach (var item in collected) pool.Remove(item);
+                        foreach (var item in collected) pool.Value.Remove(item);
                         int missing = wanted - collected.Count;
                         made.Clear();
                         bool failed = false;
@@ -154,7 +146,7 @@ public static class Reserve
                             if (missing == 0 || open) break;
                         }
                         foreach (var copy in made) Put((IReserved)copy);
-                        pool.AddRange(collected);
+                        pool.Value.AddRange(collected);
                         if (missing > 0 && !failed)
                         {
                             done = false;
@@ -162,12 +154,12 @@ public static class Reserve
                         }
                     }
                 }
-                if (done) prepareOrder.Remove(reference);
+                if (done) prepareOrder.Value.Remove(reference);
             }
         }
         finally
         {
-            prepareLogic = null;
+            prepareLogic.Value = null;
         }
     }
 

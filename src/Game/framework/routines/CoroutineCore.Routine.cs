@@ -14,7 +14,7 @@ public sealed partial class CoroutineCore
     public sealed class Routine : IEnumerator
     {
         /// <summary>Shared by every routine of every core: grants once per 50 ms of wall-clock time.</summary>
-        internal static DelayedAccess skipFramesAccess = new(0.05f, DelayedAccess.AccessMoment.Delayed);
+        internal static readonly PerRun<DelayedAccess> skipFramesAccess = new(() => new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed));
 
         /// <summary>The routine's step routine; the completing wrapper of it under <see cref="CoroutineOptions.Complete"/>.</summary>
         public readonly IEnumerator logic;
@@ -94,7 +94,7 @@ public sealed partial class CoroutineCore
         {
             Update();
             if ((options & CoroutineOptions.SkipFrames) != 0)
-                while (!isComplete && !skipFramesAccess.GetAccess()) Update();
+                while (!isComplete && !skipFramesAccess.Value.GetAccess()) Update();
             return !isComplete;
         }
 

@@ -141,9 +141,10 @@ public sealed partial class CoroutineCore
             {
                 action();
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // A failing hand-over is dropped; the ones behind it still run.
+                // The ones behind it still run; the failure leaves one line, as nobody waits to hear of it.
+                ODebug.Log(Failure.Line("A hand-over to the main thread", e), ODebug.LogType.Error);
             }
         }
     }

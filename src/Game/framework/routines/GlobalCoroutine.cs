@@ -10,7 +10,7 @@ namespace Ostrel.Coroutines;
 /// </summary>
 public sealed class GlobalCoroutine
 {
-    private static GlobalCoroutine? _Instance;
+    private static readonly PerRun<GlobalCoroutine?> _Instance = new(() => null);
     private static readonly Lock creationLock = new();
 
     public readonly CoroutineCore core = new();
@@ -25,7 +25,7 @@ public sealed class GlobalCoroutine
     {
         get
         {
-            var instance = Volatile.Read(ref _Instance) ?? Create();
+            var instance = Volatile.Read(ref _Instance.Value) ?? Create();
             instance.Initialize();
             return instance;
         }
@@ -35,8 +35,8 @@ public sealed class GlobalCoroutine
     {
         lock (creationLock)
         {
-            var instance = _Instance;
-            if (instance is null) Volatile.Write(ref _Instance, instance = new GlobalCoroutine());
+            var instance = _Instance.Value;
+            if (instance is null) Volatile.Write(ref _Instance.Value, instance = new GlobalCoroutine());
             return instance;
         }
     }
@@ -108,12 +108,22 @@ public sealed class GlobalCoroutine
     }
 
     // Polls every 3 ms. A host that was replaced (the kit was reset) will never run the work: stop waiting then.
+    // A kit worker tells the engine it is blocked, so that a stepped host does not wait for it meanwhile.
     private static void WaitFor(GlobalCoroutine host, Func<bool> done)
     {
-        while (!done())
+        var worker = Utils.currentWorker;
+        worker?.BlockUntil(done);
+        try
         {
-            if (!ReferenceEquals(Volatile.Read(ref _Instance), host)) return;
-            Thread.Sleep(3);
+            while (!done())
+            {
+                if (!ReferenceEquals(Volatile.Read(ref _Instance.Value), host)) return;
+                Thread.Sleep(3);
+            }
+        }
+        finally
+        {
+            worker?.Unblock();
         }
     }
 
@@ -121,10 +131,10 @@ public sealed class GlobalCoroutine
     {
         lock (creationLock)
         {
-            var instance = _Instance;
+            var instance = _Instance.Value;
             if (instance?.hookedRuntime is { } runtime && ReferenceEquals(runtime, EngineRuntime.Current))
                 FrameLoop.Remove(FramePhase.Update, instance.update);
-            Volatile.Write(ref _Instance, null);
+            Volatile.Write(ref _Instance.Value, null);
         }
     }
 

@@ -9,12 +9,7 @@ namespace Ostrel.Utilities;
 public abstract class AssetSingleton<T> : DataAsset where T : AssetSingleton<T>
 {
     private static readonly Lock creationLock = new();
-    private static T? _instance;
-
-    static AssetSingleton() => KitRuntime.OnReset(() =>
-    {
-        lock (creationLock) _instance = null;
-    });
+    private static readonly PerRun<T?> _instance = new(() => null);
 
     [NonSerialized] private bool initialized;
 
@@ -24,7 +19,7 @@ public abstract class AssetSingleton<T> : DataAsset where T : AssetSingleton<T>
     {
         get
         {
-            var instance = Volatile.Read(ref _instance);
+            var instance = Volatile.Read(ref _instance.Value);
             // A destroyed asset counts as none.
             if (instance is null || !instance) instance = Load();
             if (!instance.initialized && Utils.IsMainThread()) instance.Initialize();
@@ -36,11 +31,11 @@ public abstract class AssetSingleton<T> : DataAsset where T : AssetSingleton<T>
     {
         lock (creationLock)
         {
-            var instance = _instance;
+            var instance = _instance.Value;
             if (instance is not null && instance) return instance;
             instance = EngineRuntime.Current is null ? null : Resources.Load<T>(typeof(T).FullName!);
             instance ??= Utils.Emit<T>(typeof(T))!;
-            Volatile.Write(ref _instance, instance);
+            Volatile.Write(ref _instance.Value, instance);
             return instance;
         }
     }

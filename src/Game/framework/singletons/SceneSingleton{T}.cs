@@ -8,9 +8,9 @@ namespace Ostrel.Utilities;
 /// </summary>
 public abstract class SceneSingleton<T> : ScriptComponent where T : class
 {
-    static SceneSingleton() => KitRuntime.OnReset(() => Instance = null);
+    private static readonly PerRun<T?> s_instance = new(() => null);
 
-    public static T? Instance { get; private set; }
+    public static T? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     protected SceneSingleton() => Instance = this as T;
 }

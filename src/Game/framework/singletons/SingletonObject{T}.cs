@@ -6,12 +6,7 @@ namespace Ostrel.Utilities;
 public abstract class SingletonObject<T> where T : SingletonObject<T>, new()
 {
     private static readonly Lock creationLock = new();
-    private static T? _instance;
-
-    static SingletonObject() => KitRuntime.OnReset(() =>
-    {
-        lock (creationLock) _instance = null;
-    });
+    private static readonly PerRun<T?> _instance = new(() => null);
 
     private bool isInitialized;
 
@@ -21,7 +16,7 @@ public abstract class SingletonObject<T> where T : SingletonObject<T>, new()
     {
         get
         {
-            var instance = Volatile.Read(ref _instance) ?? Create();
+            var instance = Volatile.Read(ref _instance.Value) ?? Create();
             if (!instance.isInitialized && Utils.IsMainThread() && Application.isPlaying) instance.Initialize();
             return instance;
         }
@@ -31,8 +26,8 @@ public abstract class SingletonObject<T> where T : SingletonObject<T>, new()
     {
         lock (creationLock)
         {
-            var instance = _instance;
-            if (instance is null) Volatile.Write(ref _instance, instance = new T());
+            var instance = _instance.Value;
+            if (instance is null) Volatile.Write(ref _instance.Value, instance = new T());
             return instance;
         }
     }

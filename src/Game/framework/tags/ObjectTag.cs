@@ -18,14 +18,8 @@ public class ObjectTag : BaseBehaviour
     /// <summary>The tag this object was registered under; none until registered.</summary>
     [NonSerialized] private string? _tag;
 
-    private static readonly Dictionary<string, List<SceneObject>> objects = new(StringComparer.Ordinal);
-    private static EngineRuntime? s_listening;
-
-    static ObjectTag() => KitRuntime.OnReset(() =>
-    {
-        objects.Clear();
-        s_listening = null;
-    });
+    private static readonly PerRun<Dictionary<string, List<SceneObject>>> objects = new(() => new(StringComparer.Ordinal));
+    private static readonly PerRun<EngineRuntime?> s_listening = new(() => null);
 
     /// <summary>Registers the tagged objects of the active scene, and from now on those of every scene loaded.</summary>
     [OnLaunch(-100, true)]
@@ -33,8 +27,8 @@ public class ObjectTag : BaseBehaviour
     {
         RegisterScene(SceneManager.activeScene);
         var runtime = EngineRuntime.Current;
-        if (ReferenceEquals(runtime, s_listening)) return;
-        s_listening = runtime;
+        if (ReferenceEquals(runtime, s_listening.Value)) return;
+        s_listening.Value = runtime;
         SceneManager.sceneLoaded += RegisterScene;
     }
 
@@ -53,13 +47,13 @@ public class ObjectTag : BaseBehaviour
     {
         if (_tag is not null) return;
         _tag = tag ?? "";
-        if (!objects.TryGetValue(_tag, out var list)) objects[_tag] = list = new List<SceneObject>();
+        if (!objects.Value.TryGetValue(_tag, out var list)) objects.Value[_tag] = list = new List<SceneObject>();
         list.Add(sceneObject);
     }
 
     private void Remove()
     {
-        if (string.IsNullOrEmpty(_tag) || !objects.TryGetValue(_tag, out var list)) return;
+        if (string.IsNullOrEmpty(_tag) || !objects.Value.TryGetValue(_tag, out var list)) return;
         list.Remove(sceneObject);
     }
 
@@ -110,7 +104,7 @@ public class ObjectTag : BaseBehaviour
     /// </summary>
     private static List<SceneObject>? Live(string? tag)
     {
-        if (tag is null || !objects.TryGetValue(tag, out var list)) return null;
+        if (tag is null || !objects.Value.TryGetValue(tag, out var list)) return null;
         list.RemoveAll(static o => !o);
         return list;
     }

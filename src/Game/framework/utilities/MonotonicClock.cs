@@ -12,13 +12,13 @@ public abstract class MonotonicClock
     /// <summary>The clock in use when none was set: the platform's high-resolution stopwatch.</summary>
     public static MonotonicClock Default { get; } = new StopwatchClock();
 
-    private static MonotonicClock current = Default;
+    private static readonly PerRun<MonotonicClock> current = new(() => Default);
 
     /// <summary>The clock every gate and timer reads; setting null restores <see cref="Default"/>.</summary>
     public static MonotonicClock Current
     {
-        get => Volatile.Read(ref current);
-        set => Volatile.Write(ref current, value ?? Default);
+        get => Volatile.Read(ref current.Value);
+        set => Volatile.Write(ref current.Value, value ?? Default);
     }
 
     /// <summary>Makes <paramref name="clock"/> current until the returned scope is disposed.</summary>

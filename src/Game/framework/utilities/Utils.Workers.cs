@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 
 namespace Ostrel.Utilities;
 
@@ -12,7 +13,7 @@ public static partial class Utils
     public static IEnumerator ExecuteAsync(Action? action)
     {
         if (action is null) yield break;
-        var work = new WorkRecord(action);
+        var work = new WorkRecord(action, EngineRuntime.Current?.BackgroundWork.Begin());
         ThreadPool.QueueUserWorkItem(static w => w.Run(), work, preferLocal: false);
         while (!work.Completed) yield return null;
     }
@@ -41,7 +42,10 @@ public static partial class Utils
     /// <summary>Runs the action at once on the calling thread, in place of a worker, for debugging.</summary>
     public static void DebugRun(Action? action) => action?.Invoke();
 
-    private sealed class WorkRecord(Action action)
+    /// <summary>The running runtime's record of the worker on this thread; null off a worker of <see cref="ExecuteAsync(Action?)"/>.</summary>
+    [ThreadStatic] internal static BackgroundWork.Worker? currentWorker;
+
+    private sealed class WorkRecord(Action action, BackgroundWork.Worker? worker)
     {
         // The only link to the main thread: written with release order after the action returns and
         // read with acquire order, so what the action wrote is visible once the routine has ended.
@@ -51,6 +55,7 @@ public static partial class Utils
 
         public void Run()
         {
+            currentWorker = worker;
             try
             {
                 action();
@@ -60,7 +65,13 @@ public static partial class Utils
                 // Goes no further, as the routine's contract says; a caller that needs the failure
                 // catches it inside its own action.
             }
+            finally
+            {
+                currentWorker = null;
+            }
             Volatile.Write(ref completed, true);
+            // Only once the routine can see the end: a stepped host then steps into the frame that sees it.
+            worker?.End();
         }
     }
 }

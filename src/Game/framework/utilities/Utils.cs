@@ -125,7 +125,7 @@ public static partial class Utils
         if (length <= 0) return string.Empty;
         // The shared source, not one seeded from the clock per call: two calls within one clock tick must still
         // give different keys.
-        var random = Random.Shared;
+        var random = SharedRandom.Source;
         return string.Create(length, random, static (span, r) =>
         {
             for (int i = 0; i < span.Length; i++) span[i] = KeyAlphabet[r.Next(KeyAlphabet.Length)];

@@ -17,7 +17,9 @@ public static class Vibrator
         Nope = 2,
     }
 
-    public static bool Active = true;
+    public static bool Active { get => s_active.Value; set => s_active.Value = value; }
+
+    private static readonly PerRun<bool> s_active = new(() => true);
 
     private static IVibrator device => Handheld.vibrator;
 

@@ -4,26 +4,33 @@ using Ostrel.GameCore;
 
 /// <summary>
 /// How every host starts the game: the desktop executable and the headless tests both configure their engine
-/// options here, so they launch the same way.
+/// options here, so they launch the same way. A host adds only what it is made of (a window, a stepped clock).
 /// </summary>
 public static class GameBootstrap
 {
+    /// <summary>The scene a player sees first.</summary>
+    public const string FirstScene = StartScene.Name;
+
     /// <summary>
-    /// Adds the game's start hooks to the options and returns them: the kit's templates before the first scene
-    /// loads; the invariant culture once it has loaded, then the kit's launch.
+    /// Adds the game's start hooks to the options and returns them: its scenes and the kit's templates before the
+    /// first scene loads; the invariant culture once it has loaded, then the kit's launch. The first scene is
+    /// <see cref="FirstScene"/> unless the options already name one.
     /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        options.BeforeFirstSceneLoad.Add(RegisterScenes);
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
+        options.FirstScene ??= FirstScene;
         return KitRuntime.AddStartHooks(options);
     }
 
-    /// <summary>The kit and the game's own launch state as before any launch (see <see cref="KitRuntime.ResetForTests"/>).</summary>
-    internal static void ResetForTests()
+    private static void RegisterScenes()
     {
-        KitRuntime.ResetForTests();
-        InitialPoint.Reset();
+        StartScene.Register();
     }
+
+    /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>
+    internal static void ResetForTests() => KitRuntime.ResetForTests();
 }

@@ -1,12 +1,16 @@
 using System.Collections;
 using Engine;
+using Ostrel;
 using Ostrel.Utilities;
 
 /// <summary>The game's last launch method and the flags that say the launch has come through.</summary>
 public static class InitialPoint
 {
-    public static bool isLaunched;
-    public static bool IsLevelsLoaded;
+    private static readonly PerRun<bool> s_isLaunched = new(() => false);
+    private static readonly PerRun<bool> s_isLevelsLoaded = new(() => false);
+
+    public static bool isLaunched { get => s_isLaunched.Value; set => s_isLaunched.Value = value; }
+    public static bool IsLevelsLoaded { get => s_isLevelsLoaded.Value; set => s_isLevelsLoaded.Value = value; }
 
     public static bool IsLaunched() => isLaunched;
 
@@ -19,11 +23,5 @@ public static class InitialPoint
         yield return null;
         isLaunched = true;
         IsLevelsLoaded = true;
-    }
-
-    internal static void Reset()
-    {
-        isLaunched = false;
-        IsLevelsLoaded = false;
     }
 }

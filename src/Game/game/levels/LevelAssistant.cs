@@ -1,8 +1,11 @@
+using Ostrel;
 using Ostrel.Utilities;
 
 /// <summary>Chooses and loads the levels; the level loading comes with the session.</summary>
 public class LevelAssistant : SceneSingleton<LevelAssistant>
 {
     /// <summary>The level loaded now is played as the bonus level.</summary>
-    public static bool IsBonusLevel;
+    public static bool IsBonusLevel { get => s_isBonusLevel.Value; set => s_isBonusLevel.Value = value; }
+
+    private static readonly PerRun<bool> s_isBonusLevel = new(() => false);
 }

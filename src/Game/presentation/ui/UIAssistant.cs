@@ -27,16 +27,16 @@ public class UIAssistant : SceneSingleton<UIAssistant>
         }
     }
 
-    static UIAssistant() => KitRuntime.OnReset(() =>
-    {
-        onShowPage = delegate { };
-        currentPage = null;
-    });
-
-    private static Page? currentPage;
+    private static readonly PerRun<Page?> currentPage = new(() => null);
 
     /// <summary>Raised with every page shown, after its panels have been switched.</summary>
-    public static event Action<Page> onShowPage = delegate { };
+    public static event Action<Page> onShowPage
+    {
+        add => s_onShowPage.Value += value;
+        remove => s_onShowPage.Value -= value;
+    }
+
+    private static readonly PerRun<Action<Page>?> s_onShowPage = new(() => delegate { });
 
     public List<Page> pages = new();
 
@@ -51,12 +51,12 @@ public class UIAssistant : SceneSingleton<UIAssistant>
     }
 
     /// <summary>The page shown now; null before the first.</summary>
-    public static Page? GetCurrentPage() => currentPage;
+    public static Page? GetCurrentPage() => currentPage.Value;
 
     /// <summary>Makes the page the current one and raises <see cref="onShowPage"/>; the page change that calls it comes with the pages themselves.</summary>
     internal static void RaiseShowPage(Page page)
     {
-        currentPage = page;
-        onShowPage?.Invoke(page);
+        currentPage.Value = page;
+        s_onShowPage.Value?.Invoke(page);
     }
 }

@@ -8,28 +8,30 @@ namespace Ostrel.UI;
 /// </summary>
 public class UIManager : SceneSingleton<UIManager>
 {
-    private static List<IUIRefresh> uiRefreshes = new();
-    private static bool refreshExecuting;
+    private static readonly PerRun<List<IUIRefresh>> uiRefreshes = new(() => new());
+    private static readonly PerRun<bool> refreshExecuting = new(() => false);
     // Additions and removals asked for during a pass, applied in order once it has finished.
-    private static Action? onCompleteRefresh;
+    private static readonly PerRun<Action?> onCompleteRefresh = new(() => null);
 
     /// <summary>While set, <see cref="RefreshUI"/> does nothing.</summary>
-    public static bool uiRefreshMute;
+    public static bool uiRefreshMute { get => s_uiRefreshMute.Value; set => s_uiRefreshMute.Value = value; }
 
-    public static int RefreshCount => uiRefreshes.Count;
+    private static readonly PerRun<bool> s_uiRefreshMute = new(() => false);
+
+    public static int RefreshCount => uiRefreshes.Value.Count;
 
     /// <summary>Appends without a duplicate check. During a pass: appended, and refreshed once, after the pass.</summary>
     public static void AddRefresh(IUIRefresh refresh)
     {
         ArgumentNullException.ThrowIfNull(refresh);
-        if (!refreshExecuting)
+        if (!refreshExecuting.Value)
         {
-            uiRefreshes.Add(refresh);
+            uiRefreshes.Value.Add(refresh);
             return;
         }
-        onCompleteRefresh += () =>
+        onCompleteRefresh.Value += () =>
         {
-            uiRefreshes.Add(refresh);
+            uiRefreshes.Value.Add(refresh);
             RefreshOne(refresh);
         };
     }
@@ -38,20 +40,20 @@ public class UIManager : SceneSingleton<UIManager>
     public static void RemoveRefresh(IUIRefresh refresh)
     {
         if (refresh is null) return;
-        if (!refreshExecuting)
+        if (!refreshExecuting.Value)
         {
             Remove(refresh);
             return;
         }
-        onCompleteRefresh += () => Remove(refresh);
+        onCompleteRefresh.Value += () => Remove(refresh);
     }
 
     private static void Remove(IUIRefresh refresh)
     {
-        for (int i = 0; i < uiRefreshes.Count; i++)
+        for (int i = 0; i < uiRefreshes.Value.Count; i++)
         {
-            if (!ReferenceEquals(uiRefreshes[i], refresh)) continue;
-            uiRefreshes.RemoveAt(i);
+            if (!ReferenceEquals(uiRefreshes.Value[i], refresh)) continue;
+            uiRefreshes.Value.RemoveAt(i);
             return;
         }
     }
@@ -62,11 +64,11 @@ public class UIManager : SceneSingleton<UIManager>
     /// </summary>
     public static void RefreshUI()
     {
-        if (uiRefreshMute || refreshExecuting) return;
-        refreshExecuting = true;
+        if (uiRefreshMute || refreshExecuting.Value) return;
+        refreshExecuting.Value = true;
         try
         {
-            var list = uiRefreshes;
+            var list = uiRefreshes.Value;
             for (int i = 0; i < list.Count; i++)
             {
                 var refresh = list[i];
@@ -75,10 +77,10 @@ public class UIManager : SceneSingleton<UIManager>
         }
         finally
         {
-            refreshExecuting = false;
+            refreshExecuting.Value = false;
         }
-        var deferred = onCompleteRefresh;
-        onCompleteRefresh = null;
+        var deferred = onCompleteRefresh.Value;
+        onCompleteRefresh.Value = null;
         deferred?.Invoke();
     }
 
@@ -92,13 +94,5 @@ public class UIManager : SceneSingleton<UIManager>
         {
             ODebug.LogException(e);
         }
-    }
-
-    internal static void ResetRefreshRegistry()
-    {
-        uiRefreshes = new List<IUIRefresh>();
-        refreshExecuting = false;
-        onCompleteRefresh = null;
-        uiRefreshMute = false;
     }
 }

@@ -14,41 +14,38 @@ public class TrueTime : SceneSingleton<TrueTime>
 {
     public const string unknownTimeMessage = "Current time is unknow. NTP servers are not avaliable.";
 
-    private static readonly List<ScheduledTask> tasks = new();
-    private static readonly List<ScheduledTask> unscheduledTasks = new();
+    private static readonly PerRun<List<ScheduledTask>> tasks = new(() => new());
+    private static readonly PerRun<List<ScheduledTask>> unscheduledTasks = new(() => new());
     // The tasks of one step: a task that schedules another while it runs does not disturb the pass.
-    private static readonly List<ScheduledTask> stepping = new();
-    private static DateTime? now;
-
-    static TrueTime() => KitRuntime.OnReset(() =>
-    {
-        tasks.Clear();
-        unscheduledTasks.Clear();
-        stepping.Clear();
-        now = null;
-        onGetTime = delegate { };
-    });
+    private static readonly PerRun<List<ScheduledTask>> stepping = new(() => new());
+    private static readonly PerRun<DateTime?> now = new(() => null);
 
     /// <summary>Raised once, with the trusted time, when the time becomes known.</summary>
-    public static event Action<DateTime> onGetTime = delegate { };
+    public static event Action<DateTime> onGetTime
+    {
+        add => s_onGetTime.Value += value;
+        remove => s_onGetTime.Value -= value;
+    }
 
-    public static bool IsKnown => now.HasValue;
+    private static readonly PerRun<Action<DateTime>?> s_onGetTime = new(() => delegate { });
+
+    public static bool IsKnown => now.Value.HasValue;
 
     /// <summary>The trusted time (UTC); reading it before it is known fails.</summary>
-    public static DateTime Now => now ?? throw new InvalidOperationException(unknownTimeMessage);
+    public static DateTime Now => now.Value ?? throw new InvalidOperationException(unknownTimeMessage);
 
     /// <summary>The tasks scheduled now, in order.</summary>
-    public static IReadOnlyList<ScheduledTask> Tasks => tasks;
+    public static IReadOnlyList<ScheduledTask> Tasks => tasks.Value;
 
     protected override void Awake() => StartRoutine(Clock());
 
     private static IEnumerator Clock()
     {
-        now = DateTime.UtcNow;
-        onGetTime(now.Value);
+        now.Value = DateTime.UtcNow;
+        s_onGetTime.Value?.Invoke(now.Value.Value);
         while (true)
         {
-            now = now.Value + TimeSpan.FromSeconds(Time.unscaledDeltaTime);
+            now.Value = now.Value.Value + TimeSpan.FromSeconds(Time.unscaledDeltaTime);
             Step();
             yield return null;
         }
@@ -56,16 +53,16 @@ public class TrueTime : SceneSingleton<TrueTime>
 
     private static void Step()
     {
-        if (unscheduledTasks.Count > 0)
+        if (unscheduledTasks.Value.Count > 0)
         {
-            foreach (var task in unscheduledTasks) tasks.Remove(task);
-            unscheduledTasks.Clear();
+            foreach (var task in unscheduledTasks.Value) tasks.Value.Remove(task);
+            unscheduledTasks.Value.Clear();
         }
-        if (tasks.Count == 0) return;
-        stepping.AddRange(tasks);
+        if (tasks.Value.Count == 0) return;
+        stepping.Value.AddRange(tasks.Value);
         try
         {
-            foreach (var task in stepping)
+            foreach (var task in stepping.Value)
             {
                 try
                 {
@@ -80,7 +77,7 @@ public class TrueTime : SceneSingleton<TrueTime>
         }
         finally
         {
-            stepping.Clear();
+            stepping.Value.Clear();
         }
     }
 
@@ -93,26 +90,26 @@ public class TrueTime : SceneSingleton<TrueTime>
         if (task is null || !Application.isPlaying) return;
         if (IsKnown)
         {
-            if (!string.IsNullOrEmpty(task.uniqueID)) tasks.RemoveAll(t => t.uniqueID == task.uniqueID);
-            tasks.Add(task);
+            if (!string.IsNullOrEmpty(task.uniqueID)) tasks.Value.RemoveAll(t => t.uniqueID == task.uniqueID);
+            tasks.Value.Add(task);
             task.Initialize(Now);
             return;
         }
         Action<DateTime>? later = null;
         later = _ =>
         {
-            onGetTime -= later;
+            s_onGetTime.Value -= later;
             // One task's failing start must not keep the others waiting.
             try { Schedule(task); }
             catch (Exception e) { ODebug.LogException(e); }
         };
-        onGetTime += later;
+        s_onGetTime.Value += later;
     }
 
     /// <summary>Marks the task for removal at the start of the next step. Only while the application plays.</summary>
     public static void Unschedule(ScheduledTask task)
     {
         if (task is null || !Application.isPlaying) return;
-        unscheduledTasks.Add(task);
+        unscheduledTasks.Value.Add(task);
     }
 }

@@ -6,6 +6,9 @@ namespace Game.Tests.Framework.Clock;
 
 public class GameTimeTests : KitTest
 {
+    // The tests start the pieces by hand; a launch would start them a second time.
+    public GameTimeTests() : base(null, launch: false) { }
+
     private const float Frame = 1f / 60f;
 
     // As the launch does: the start comes from the host's queue, before the pass steps its routines.

@@ -7,6 +7,9 @@ namespace Game.Tests.Framework.Framerate;
 
 public sealed class FPSMonitorTests : KitTest
 {
+    // The tests start the pieces by hand; a launch would start them a second time.
+    public FPSMonitorTests() : base(null, launch: false) { }
+
     [Fact]
     public void Measures_once_every_ten_frames_and_reads_thirty_and_unknown_until_then()
     {

@@ -202,7 +202,12 @@ internal sealed class ProbeModifierWithArgument(int value) : OnLaunchModifier
 
 internal sealed class ProbeModifierFailingToBeMade : OnLaunchModifier
 {
-    public ProbeModifierFailingToBeMade() => throw new InvalidOperationException("cannot be made");
+    // Fails only while a test watches the modifiers, so that other launches log nothing of it.
+    public ProbeModifierFailingToBeMade()
+    {
+        if (LaunchProbe.modifiers) throw new InvalidOperationException("cannot be made");
+    }
+
     public override void BeforeSceneLoaded() { }
     public override IEnumerator? PreLoad() => null;
     public override IEnumerator? PostLoad() => null;

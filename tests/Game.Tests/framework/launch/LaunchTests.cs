@@ -98,7 +98,10 @@ public class LaunchTests : KitTest
         kit.Launch();
 
         Assert.Equal(expected, LaunchProbe.Calls.Select(c => c.Replace(" (main)", "")));
-        Assert.Equal(failures, Errors.Count());
+        // Besides the fault's own failures, the modifier whose constructor throws leaves its line.
+        Assert.Equal(failures + 1, Errors.Count());
+        Assert.Contains(Errors, e => e.message ==
+            "Launch modifier Game.Tests.Framework.Launch.ProbeModifierFailingToBeMade failed: InvalidOperationException: cannot be made");
         var made = OnLaunchAttribute.launchModifiers.Select(m => m.GetType().Name).ToList();
         Assert.Contains("Launcher", made);
         Assert.Equal(["FirstProbeModifier", "SecondProbeModifier"], made.Where(n => n.Contains("Probe")));

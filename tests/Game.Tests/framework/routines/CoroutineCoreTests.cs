@@ -227,7 +227,7 @@ public class CoroutineCoreTests : RoutineTest
     {
         var clock = new SteppedClock();
         using var _ = MonotonicClock.Use(clock);
-        CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
+        CoroutineCore.Routine.skipFramesAccess.Value = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         IEnumerator Outer()
         {
             yield return Steps("nested", 6);
@@ -250,11 +250,11 @@ public class CoroutineCoreTests : RoutineTest
     }
 
     [Fact]
-    public void Queued_actions_run_in_order_at_the_start_of_the_pass_and_a_failing_one_is_dropped_silently()
+    public void Queued_actions_run_in_order_at_the_start_of_the_pass_and_a_failing_one_is_dropped_with_one_line_in_the_log()
     {
         core.Run(Steps("routine", 1), CoroutineOptions.Run);
         core.SingleCall(() => Note("first"));
-        core.SingleCall(() => throw new InvalidOperationException("dropped"));
+        core.SingleCall(() => throw new InvalidOperationException("dropped\non two lines"));
         core.SingleCall(() =>
         {
             Note("second");
@@ -264,7 +264,8 @@ public class CoroutineCoreTests : RoutineTest
         Pass();
 
         Assert.Equal(["first@1", "second@1", "queued while draining@1", "routine1@1"], steps);
-        Assert.Empty(Errors);
+        var error = Assert.Single(Errors);
+        Assert.Equal("A hand-over to the main thread failed: InvalidOperationException: dropped on two lines", error.message);
     }
 
     [Fact]

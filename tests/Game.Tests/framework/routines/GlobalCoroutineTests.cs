@@ -65,7 +65,7 @@ public class GlobalCoroutineTests : KitTest
     }
 
     [Fact]
-    public void A_worker_waits_for_its_action_to_run_on_the_main_thread_and_a_failure_is_dropped_silently()
+    public void A_worker_waits_for_its_action_to_run_on_the_main_thread_and_a_failure_is_dropped_with_one_line_in_the_log()
     {
         Utils.SetMainThread();
         int main = Environment.CurrentManagedThreadId;
@@ -89,7 +89,8 @@ public class GlobalCoroutineTests : KitTest
         Assert.Equal(main, ranOn);
         Assert.True(frameOfRun > 0);
         Assert.True(releasedAfterRun);
-        Assert.Empty(Errors);
+        var error = Assert.Single(Errors);
+        Assert.Equal("A hand-over to the main thread failed: InvalidOperationException: dropped", error.message);
     }
 
     [Fact]

@@ -9,9 +9,9 @@ namespace Ostrel.GameCore;
 /// </summary>
 public abstract class ILiveContent : ScriptComponent
 {
-    static ILiveContent() => KitRuntime.OnReset(() => all = new List<ILiveContent>());
+    private static readonly PerRun<List<ILiveContent>> s_all = new(() => new List<ILiveContent>());
 
-    public static List<ILiveContent> all = new();
+    public static List<ILiveContent> all { get => s_all.Value; set => s_all.Value = value; }
 
     internal SceneObject? _original;
 

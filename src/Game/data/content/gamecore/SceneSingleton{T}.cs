@@ -6,11 +6,9 @@ namespace Ostrel.GameCore;
 /// <summary>The older core library's singleton component: the one constructed last is <see cref="main"/>, and nothing clears it.</summary>
 public abstract class SceneSingleton<T> : ScriptComponent where T : class
 {
-    private static T? _main;
+    private static readonly PerRun<T?> _main = new(() => null);
 
-    static SceneSingleton() => KitRuntime.OnReset(() => _main = null);
+    protected SceneSingleton() => _main.Value = this as T;
 
-    protected SceneSingleton() => _main = this as T;
-
-    public static T? main => _main;
+    public static T? main => _main.Value;
 }

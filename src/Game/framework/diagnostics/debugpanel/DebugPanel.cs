@@ -60,36 +60,38 @@ public partial class DebugPanel : ScriptComponent
     [NonSerialized] private DebugPanelLayout? _layout;
     [NonSerialized] private bool _handlingLog;
 
-    private static DebugPanel? _Instance;
-    private static bool _dormant;
-    private static EngineRuntime? _searchedRuntime;
-    private static int _searchedFrame = -1;
+    private static readonly PerRun<DebugPanel?> _Instance = new(() => null);
+    private static readonly PerRun<bool> _dormant = new(() => false);
+    private static readonly PerRun<EngineRuntime?> _searchedRuntime = new(() => null);
+    private static readonly PerRun<int> _searchedFrame = new(() => -1);
 
-    public static readonly Dictionary<string, Category> categories = new(StringComparer.Ordinal);
-    public static readonly Dictionary<string, Message> messages = new(StringComparer.Ordinal);
-    public static readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
+    private static readonly PerRun<Dictionary<string, Category>> s_categories = new(() => new(StringComparer.Ordinal));
+    private static readonly PerRun<Dictionary<string, Message>> s_messages = new(() => new(StringComparer.Ordinal));
+    private static readonly PerRun<Dictionary<string, Button>> s_buttons = new(() => new(StringComparer.Ordinal));
 
-    static DebugPanel() => KitRuntime.OnReset(ResetStatics);
+    public static Dictionary<string, Category> categories => s_categories.Value;
+    public static Dictionary<string, Message> messages => s_messages.Value;
+    public static Dictionary<string, Button> buttons => s_buttons.Value;
 
     /// <summary>The panel, found in the loaded scenes or made from its template; null when there is none.</summary>
     public static DebugPanel? Instance
     {
         get
         {
-            if (_Instance) return _dormant ? null : _Instance;
-            _Instance = null;
-            _dormant = false;
+            if (_Instance.Value) return _dormant.Value ? null : _Instance.Value;
+            _Instance.Value = null;
+            _dormant.Value = false;
             if (!Application.isPlaying) return null;
             // One search per frame at most: callers log freely even where no panel can be made.
             var runtime = EngineRuntime.Current;
             int frame = Time.frameCount;
-            if (ReferenceEquals(runtime, _searchedRuntime) && frame == _searchedFrame) return null;
+            if (ReferenceEquals(runtime, _searchedRuntime.Value) && frame == _searchedFrame.Value) return null;
             var found = FindObjectOfType<DebugPanel>();
-            if (found) _Instance = found;
+            if (found) _Instance.Value = found;
             else CreateFromTemplate();
-            if (_Instance) return _dormant ? null : _Instance;
-            _searchedRuntime = runtime;
-            _searchedFrame = frame;
+            if (_Instance.Value) return _dormant.Value ? null : _Instance.Value;
+            _searchedRuntime.Value = runtime;
+            _searchedFrame.Value = frame;
             return null;
         }
     }
@@ -148,7 +150,7 @@ public partial class DebugPanel : ScriptComponent
             Destroy(display.sceneObject);
         }
         messages.Clear();
-        _Instance?.Relayout();
+        _Instance.Value?.Relayout();
     }
 
     /// <summary>A category's colour: green for "System", yellow for "Warning", red for "Error", white for any other.</summary>
@@ -173,18 +175,18 @@ public partial class DebugPanel : ScriptComponent
         copy.name = templatePath;
         KeepAcrossLoads(copy);
         // A template without the component is no panel.
-        if (!_Instance) _Instance = copy.GetComponent<DebugPanel>();
+        if (!_Instance.Value) _Instance.Value = copy.GetComponent<DebugPanel>();
     }
 
     protected override void Awake()
     {
-        _Instance = this;
-        _dormant = false;
+        _Instance.Value = this;
+        _dormant.Value = false;
         _layout = sceneObject.GetComponent<DebugPanelLayout>();
         if (onlyInDebugMode && !Debug.isDebugBuild)
         {
             // Made once and kept out of sight: no lines, no capture, nothing drawn.
-            _dormant = true;
+            _dormant.Value = true;
             sceneObject.SetActive(false);
             return;
         }
@@ -222,18 +224,7 @@ public partial class DebugPanel : ScriptComponent
     protected override void OnDestroy()
     {
         Application.logMessageReceived -= HandleLog;
-        if (!ReferenceEquals(_Instance, this)) return;
-        buttons.Clear();
-        messages.Clear();
-        categories.Clear();
-    }
-
-    private static void ResetStatics()
-    {
-        _Instance = null;
-        _dormant = false;
-        _searchedRuntime = null;
-        _searchedFrame = -1;
+        if (!ReferenceEquals(_Instance.Value, this)) return;
         buttons.Clear();
         messages.Clear();
         categories.Clear();

@@ -13,10 +13,10 @@ public partial class Profiler : ScriptComponent
 {
     public const string category = "Profiler";
 
-    static Profiler() => KitRuntime.OnReset(() => Instance = null);
+    private static readonly PerRun<Profiler?> s_instance = new(() => null);
 
     /// <summary>The newest profiler made.</summary>
-    public static Profiler? Instance { get; private set; }
+    public static Profiler? Instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The areas measured so far, never emptied.</summary>
     [NonSerialized] public readonly Dictionary<string, AreaProfiler> areas = new(StringComparer.Ordinal);

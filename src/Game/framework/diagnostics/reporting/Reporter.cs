@@ -3,12 +3,12 @@ namespace Ostrel.InAppReporting;
 /// <summary>Registry of named diagnostic reports; a report that fails to refresh drops out.</summary>
 public static class Reporter
 {
-    private static readonly Dictionary<string, Report> actions = new();
+    private static readonly PerRun<Dictionary<string, Report>> actions = new(() => new());
 
     public static void AddReport(string name, Report report)
     {
-        lock (actions)
-            actions[name] = report;
+        lock (actions.Value)
+            actions.Value[name] = report;
     }
 
     public static void AddTextReport(string name, Func<string?> action) => AddReport(name, new TextReport(action));
@@ -19,17 +19,17 @@ public static class Reporter
         try
         {
             Report? report;
-            lock (actions)
+            lock (actions.Value)
             {
-                if (!actions.TryGetValue(name, out report))
+                if (!actions.Value.TryGetValue(name, out report))
                     return null;
             }
             if (report.Refresh())
                 return report;
-            lock (actions)
+            lock (actions.Value)
             {
-                if (actions.TryGetValue(name, out var current) && ReferenceEquals(current, report))
-                    actions.Remove(name);
+                if (actions.Value.TryGetValue(name, out var current) && ReferenceEquals(current, report))
+                    actions.Value.Remove(name);
             }
             return null;
         }
@@ -43,8 +43,8 @@ public static class Reporter
     public static IEnumerable<string> GetActionsList()
     {
         string[] names;
-        lock (actions)
-            names = actions.Keys.ToArray();
+        lock (actions.Value)
+            names = actions.Value.Keys.ToArray();
         return names;
     }
 }

@@ -9,7 +9,9 @@ using Ostrel.Extensions;
 public class UICircle : UISpriteLayoutGraphic
 {
     /// <summary>Colour of the outer edge of the fade.</summary>
-    public static Color borderColor = new(1f, 1f, 1f, 0f);
+    public static Color borderColor { get => s_borderColor.Value; set => s_borderColor.Value = value; }
+
+    private static readonly Ostrel.PerRun<Color> s_borderColor = new(() => new Color(1f, 1f, 1f, 0f));
 
     public int segments = 64;
     public float smoothBorderSize = 1f;
