@@ -102,7 +102,7 @@ public class InputScriptTests
         {
             string[] args = option switch
             {
-                "--frames" => [option, "5"],
+                "--frames" or "--seed" => [option, "5"],
                 "--screenshot" => [option, "a.png"],
                 "--help" or "--fps-report" => [option],
                 _ => [option, "value"],
