@@ -31,6 +31,7 @@ public sealed class EngineRuntime : IDisposable
     internal readonly RenderState render;
     internal readonly UISystem ui;
     internal readonly AudioState audio;
+    internal readonly PhysicsState physics;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -71,12 +72,16 @@ public sealed class EngineRuntime : IDisposable
         render = new RenderState(Options.RenderBackend);
         ui = new UISystem(this);
         audio = new AudioState(Options.AudioBackend);
+        // Physics: bodies, colliders and their contacts, stepped on the fixed clock.
+        physics = new PhysicsState(Options.Gravity);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
         loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
         loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
         loop.Phase(FramePhase.Render).Add(audio.Update);
+        // Physics: after the scripts' FixedUpdate calls of each fixed step.
+        loop.Phase(FramePhase.FixedUpdate).Add(physics.FixedStep);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
