@@ -19,6 +19,15 @@ public abstract class BaseBehaviour : ScriptComponent
     /// <summary>The transform when it is a rect transform, else null.</summary>
     public RectTransform? rectTransform => transform as RectTransform;
 
+    [NonSerialized] private Rigidbody2D? _rigidbody2D;
+    [NonSerialized] private Collider2D? _collider;
+
+    /// <summary>The object's 2D body.</summary>
+    public Rigidbody2D? rigidbody2D => Cached(ref _rigidbody2D);
+
+    /// <summary>The object's 2D collider.</summary>
+    public Collider2D? collider => Cached(ref _collider);
+
     /// <summary>
     /// The component held in <paramref name="slot"/> while it exists, else the object's component of that type,
     /// stored in the slot even when missing. The getters of further sibling components go through this.

@@ -10,11 +10,12 @@ public static class GameBootstrap
 {
     /// <summary>
     /// Adds the game's start hooks to the options and returns them: the kit's templates before the first scene
-    /// loads; the invariant culture once it has loaded, then the kit's launch.
+    /// loads; the invariant culture once it has loaded, then the kit's launch. The world gravity is the game's.
     /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        options.Gravity = GamePhysics.Gravity;
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         return KitRuntime.AddStartHooks(options);
