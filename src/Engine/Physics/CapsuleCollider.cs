@@ -10,14 +10,50 @@ public sealed class CapsuleCollider : Collider
 {
     private int _direction = 1;
 
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
+    private Vector3 _center;
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _height = 2f;
+
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
     public int direction
     {
         get => _direction;
-        set => _direction = Math.Clamp(value, 0, 2);
+        set
+        {
+            _direction = Math.Clamp(value, 0, 2);
+            ShapeChanged();
+        }
     }
 
     internal override Shape ComputeShape(in Matrix4x4 world) => Shape.Capsule(world, center, radius, height, _direction);

@@ -14,6 +14,11 @@ public abstract class Collider : ScriptComponent
     [NonSerialized] internal Shape _shape;
     [NonSerialized] internal Rigidbody? _body;
     [NonSerialized] internal int _pairCount;
+    [NonSerialized] internal Transform? _placement;
+    /// <summary>The placement version the world shape was taken at; -1 when the shape's own values changed since.</summary>
+    [NonSerialized] internal int _shapeVersion = -1;
+    [NonSerialized] internal int _bodyVersion = -1;
+    [NonSerialized] internal int _hierarchyVersion = -1;
 
     /// <summary>Reports overlaps through the trigger calls instead of colliding.</summary>
     public bool isTrigger { get; set; }
@@ -27,6 +32,13 @@ public abstract class Collider : ScriptComponent
     internal Shape ComputeShape() => ComputeShape(transform.localToWorldMatrix);
 
     internal abstract Shape ComputeShape(in Matrix4x4 world);
+
+    /// <summary>The collider's own shape values changed: its world shape is taken again at the next step.</summary>
+    internal void ShapeChanged()
+    {
+        _shapeVersion = -1;
+        if (_worldIndex >= 0 && _placement is { _physicsMoved: false } placement) EngineRuntime.current?.physics.NoteMoved(placement);
+    }
 
     internal Rigidbody? FindBody()
     {

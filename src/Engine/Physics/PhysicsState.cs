@@ -23,8 +23,14 @@ internal sealed class PhysicsState
     private Collider[] _statics = [];
     private int _moverCount;
     private int _staticCount;
+    /// <summary>The static colliders' boxes beside them in sorted order, so the sweep reads contiguous memory.</summary>
+    private StaticBox[] _staticBoxes = [];
     private bool _membershipChanged;
+    private bool _staticsMoved;
     private float _widestStatic;
+    private int _bodyVersion;
+    private int _refreshedBodyVersion = -1;
+    private readonly List<Transform> _moved = new();
 
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pool = new();
@@ -47,6 +53,9 @@ internal sealed class PhysicsState
     {
         if (c._worldIndex >= 0) return;
         c._worldIndex = _colliders.Count;
+        var placement = c._placement = c.transform;
+        placement._colliderCount++;
+        c._shapeVersion = -1;
         _colliders.Add(c);
         _membershipChanged = true;
     }
@@ -62,6 +71,7 @@ internal sealed class PhysicsState
         _colliders.RemoveAt(last);
         c._worldIndex = -1;
         c._listed = false;
+        if (c._placement is { } placement) placement._colliderCount--;
         _membershipChanged = true;
         if (c._pairCount > 0) EndPairsOf(c);
     }
@@ -72,6 +82,7 @@ internal sealed class PhysicsState
         body._inWorld = true;
         body._worldIndex = _bodies.Count;
         _bodies.Add(body);
+        _bodyVersion++;
         _membershipChanged = true;
     }
 
@@ -85,6 +96,7 @@ internal sealed class PhysicsState
         _bodies.RemoveAt(last);
         body._inWorld = false;
         body._worldIndex = -1;
+        _bodyVersion++;
         _membershipChanged = true;
     }
 
@@ -135,7 +147,7 @@ internal sealed class PhysicsState
         else
         {
             InsertionSort(_movers, _moverCount);
-            InsertionSort(_statics, _staticCount);
+            if (_staticsMoved) ResortStatics();
         }
 
         _stamp++;
@@ -144,20 +156,62 @@ internal sealed class PhysicsState
         RaiseEvents();
     }
 
+    /// <summary>A transform carrying colliders moved (or a collider's own shape values changed).</summary>
+    public void NoteMoved(Transform t)
+    {
+        t._physicsMoved = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>
+    /// Takes the world shape of the colliders with a body and of those whose transform moved or whose shape
+    /// values changed, so that static colliders at rest cost nothing; every collider when colliders or bodies came or went.
+    /// </summary>
     private void RefreshShapes()
     {
-        float widest = 0f;
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        if (_membershipChanged || _refreshedBodyVersion != _bodyVersion)
         {
-            var c = colliders[i];
+            _refreshedBodyVersion = _bodyVersion;
+            var colliders = _colliders;
+            for (int i = 0; i < colliders.Count; i++) Refresh(colliders[i]);
+        }
+        else
+        {
+            var movers = _movers;
+            for (int i = 0; i < _moverCount; i++) Refresh(movers[i]);
+            var moved = _moved;
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var components = moved[i].sceneObject._components;
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is Collider { _worldIndex: >= 0 } c) Refresh(c);
+            }
+        }
+        foreach (var t in _moved) t._physicsMoved = false;
+        _moved.Clear();
+    }
+
+    private void Refresh(Collider c)
+    {
+        var t = c._placement!;
+        bool moved = t._dirty || c._shapeVersion != t._placementVersion;
+        // A collider with a body keeps it while it only moves; a static one that moved may have been put under one.
+        if (c._bodyVersion != _bodyVersion || (c._body is null ? moved : c._hierarchyVersion != Transform.s_hierarchyVersion))
+        {
             var body = c.FindBody();
             if ((body is null) != (c._body is null) || !c._listed) _membershipChanged = true;
             c._body = body;
-            c._shape = c.ComputeShape();
-            if (body is null) widest = MathF.Max(widest, c._shape.max.X - c._shape.min.X);
+            c._bodyVersion = _bodyVersion;
+            c._hierarchyVersion = Transform.s_hierarchyVersion;
         }
-        _widestStatic = widest;
+        if (!moved) return;
+        c._shape = c.ComputeShape(t.localToWorldMatrix);
+        c._shapeVersion = t._placementVersion;
+        if (c._body is null)
+        {
+            _staticsMoved = true;
+            _widestStatic = MathF.Max(_widestStatic, c._shape.max.X - c._shape.min.X);
+        }
     }
 
     /// <summary>Splits the colliders into those with a body and the static ones, each sorted by its left edge.</summary>
@@ -172,20 +226,57 @@ internal sealed class PhysicsState
             else movers++;
         }
         if (_movers.Length < movers) _movers = new Collider[Math.Max(movers, _movers.Length * 2)];
-        if (_statics.Length < statics) _statics = new Collider[Math.Max(statics, _statics.Length * 2)];
+        if (_statics.Length < statics)
+        {
+            _statics = new Collider[Math.Max(statics, _statics.Length * 2)];
+            _staticBoxes = new StaticBox[_statics.Length];
+        }
         Array.Clear(_movers, movers, _movers.Length - movers);
         Array.Clear(_statics, statics, _statics.Length - statics);
         _moverCount = 0;
         _staticCount = 0;
+        float widest = 0f;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c._listed = true;
-            if (c._body is null) _statics[_staticCount++] = c;
+            // A body's colliders are refreshed every step; marking their transforms as noted keeps them off the moved list.
+            c._placement!._physicsMoved = c._body is not null;
+            if (c._body is null)
+            {
+                _statics[_staticCount++] = c;
+                widest = MathF.Max(widest, c._shape.max.X - c._shape.min.X);
+            }
             else _movers[_moverCount++] = c;
         }
+        _widestStatic = widest;
         Array.Sort(_movers, 0, _moverCount, s_minX);
         Array.Sort(_statics, 0, _staticCount, s_minX);
+        for (int i = 0; i < _staticCount; i++) _staticBoxes[i] = new StaticBox(_statics[i]._shape);
+        _staticsMoved = false;
+    }
+
+    /// <summary>The static colliders' left edges, sorted again after some of them moved.</summary>
+    private void ResortStatics()
+    {
+        _staticsMoved = false;
+        var statics = _statics;
+        var boxes = _staticBoxes;
+        for (int i = 0; i < _staticCount; i++) boxes[i] = new StaticBox(statics[i]._shape);
+        for (int i = 1; i < _staticCount; i++)
+        {
+            var item = statics[i];
+            var box = boxes[i];
+            int j = i - 1;
+            while (j >= 0 && boxes[j].min.X > box.min.X)
+            {
+                statics[j + 1] = statics[j];
+                boxes[j + 1] = boxes[j];
+                j--;
+            }
+            statics[j + 1] = item;
+            boxes[j + 1] = box;
+        }
     }
 
     /// <summary>Keeps an almost sorted list sorted in about one pass: colliders move little between steps.</summary>
@@ -218,19 +309,26 @@ internal sealed class PhysicsState
                 Consider(a, movers[j]);
 
             // Statics that may reach this body start at most the widest static's width to its left.
-            int k = FirstAtOrAfter(statics, _staticCount, a._shape.min.X - _widestStatic - slop);
-            for (; k < _staticCount && statics[k]._shape.min.X <= right; k++)
+            var boxes = _staticBoxes;
+            var lo = a._shape.min - new Vector3(slop);
+            var hi = a._shape.max + new Vector3(slop);
+            int k = FirstAtOrAfter(boxes, _staticCount, lo.X - _widestStatic);
+            for (; k < _staticCount && boxes[k].min.X <= hi.X; k++)
+            {
+                ref readonly var box = ref boxes[k];
+                if (box.max.X < lo.X || box.min.Y > hi.Y || box.max.Y < lo.Y || box.min.Z > hi.Z || box.max.Z < lo.Z) continue;
                 Consider(a, statics[k]);
+            }
         }
     }
 
-    private static int FirstAtOrAfter(Collider[] items, int count, float x)
+    private static int FirstAtOrAfter(StaticBox[] boxes, int count, float x)
     {
         int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (items[mid]._shape.min.X < x) lo = mid + 1;
+            if (boxes[mid].min.X < x) lo = mid + 1;
             else hi = mid;
         }
         return lo;
@@ -497,6 +595,12 @@ internal sealed class PhysicsState
             hit = new RaycastHit { collider = c, distance = distance, normal = normal, point = origin + direction * distance };
         }
         return found;
+    }
+
+    private readonly struct StaticBox(in Shape shape)
+    {
+        public readonly Vector3 min = shape.min;
+        public readonly Vector3 max = shape.max;
     }
 
     private sealed class MinXOrder : IComparer<Collider>

@@ -225,4 +225,39 @@ public class ContactTests : EngineTest
         Assert.Equal("TriggerEnter:Gate", ballLog.Summary);
         Assert.Contains(Errors, e => e.message.Contains("boom"));
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("grown")]
+    [InlineData("parent moved")]
+    [InlineData("put under a body")]
+    public void A_static_collider_at_rest_is_found_again_once_it_changes(string change)
+    {
+        host.FrameTime = 0.02f;
+        var holder = new SceneObject("Holder");
+        holder.transform.position = new Vector3(10f, 0f, 0f);
+        var gate = Box("Gate", new Vector3(10f, 0f, 0f), trigger: true);
+        gate.transform.SetParent(holder.transform, true);
+        var gateLog = gate.AddComponent<ContactLog>();
+        var ball = Ball("Ball", Vector3.Zero, change == "put under a body" ? "none" : "kinematic");
+        if (change == "put under a body") ball.transform.position = new Vector3(10f, 0f, 0f);
+        host.Step(3);
+        Assert.Equal("", gateLog.Summary);
+
+        switch (change)
+        {
+            case "moved": gate.transform.position = Vector3.Zero; break;
+            case "grown": gate.GetComponent<BoxCollider>()!.size = new Vector3(25f, 1f, 1f); break;
+            case "parent moved": holder.transform.position = Vector3.Zero; break;
+            default:
+                var carrier = new SceneObject("Carrier");
+                var body = carrier.AddComponent<Rigidbody>();
+                body.isKinematic = true;
+                host.Step(1);
+                ball.transform.SetParent(carrier.transform, true);
+                break;
+        }
+        host.Step(2);
+        Assert.StartsWith("TriggerEnter:Ball", gateLog.Summary);
+    }
 }
