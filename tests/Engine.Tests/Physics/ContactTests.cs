@@ -260,4 +260,26 @@ public class ContactTests : EngineTest
         host.Step(2);
         Assert.StartsWith("TriggerEnter:Ball", gateLog.Summary);
     }
+
+    [Fact]
+    public void A_copy_keeps_the_shape_and_body_settings_and_takes_part_on_its_own()
+    {
+        host.FrameTime = 0.02f;
+        var original = Box("Pickup", new Vector3(50f, 0f, 0f), trigger: true, size: new Vector3(3f, 3f, 3f));
+        var rb = original.AddComponent<Rigidbody>();
+        rb.mass = 7f;
+        rb.isKinematic = true;
+        original.AddComponent<ContactLog>();
+
+        var copy = EngineObject.Instantiate(original, Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var wall = Box("Wall", new Vector3(1.9f, 0f, 0f)).AddComponent<ContactLog>();
+        host.Step(2);
+
+        var box = copy.GetComponent<BoxCollider>()!;
+        Assert.True(box.isTrigger);
+        Assert.Equal(new Vector3(3f, 3f, 3f), box.size);
+        Assert.Equal(7f, copy.GetComponent<Rigidbody>()!.mass);
+        Assert.Equal("TriggerEnter:Pickup(Clone) TriggerStay:Pickup(Clone)+", wall.Summary);
+        Assert.Equal("", original.GetComponent<ContactLog>()!.Summary);
+    }
 }
