@@ -456,6 +456,13 @@ internal sealed class PhysicsState
             _exitQueue.Add(pair);
         }
         if (_raising > 0) return;
+        if (EngineRuntime.current is { HasQuit: true })
+        {
+            // The quit sequence destroys everything: no script hears of contacts ending on the way out.
+            foreach (var pair in _exitQueue) Release(pair);
+            _exitQueue.Clear();
+            return;
+        }
         _raising++;
         try { RaiseQueuedExits(); }
         finally { _raising--; }

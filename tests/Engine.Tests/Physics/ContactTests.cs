@@ -282,4 +282,17 @@ public class ContactTests : EngineTest
         Assert.Equal("TriggerEnter:Pickup(Clone) TriggerStay:Pickup(Clone)+", wall.Summary);
         Assert.Equal("", original.GetComponent<ContactLog>()!.Summary);
     }
+
+    [Fact]
+    public void The_quit_sequence_ends_touching_pairs_without_exit_calls()
+    {
+        host.FrameTime = 0.02f;
+        var gate = Box("Gate", Vector3.Zero, trigger: true).AddComponent<ContactLog>();
+        var ballLog = Ball("Ball", Vector3.Zero, "kinematic").AddComponent<ContactLog>();
+        host.Step(2);
+        host.Runtime.Quit();
+        Assert.DoesNotContain("Exit", gate.Summary);
+        Assert.DoesNotContain("Exit", ballLog.Summary);
+        Assert.Equal(0, host.Runtime.physics.PairCount);
+    }
 }
