@@ -59,10 +59,40 @@ public abstract class ScriptComponent : Component
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationQuit() { }
 
+    // Contact calls of the 3D physics, raised after each physics step for every touching pair where at
+    // least one side has a body; they reach disabled scripts too, so a contact can enable one.
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    // Contact calls of the 2D side. Its bodies are not simulated, so the engine does not raise these.
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected virtual void OnTriggerStay2D(Collider2D other) { }
+    protected virtual void OnTriggerExit2D(Collider2D other) { }
+    protected virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected virtual void OnCollisionExit2D(Collision2D collision) { }
+
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallStart() => Start();
+
+    internal void CallContact(ComponentCalls call, Collider other, Collision? collision)
+    {
+        switch (call)
+        {
+            case ComponentCalls.TriggerEnter: OnTriggerEnter(other); break;
+            case ComponentCalls.TriggerStay: OnTriggerStay(other); break;
+            case ComponentCalls.TriggerExit: OnTriggerExit(other); break;
+            case ComponentCalls.CollisionEnter: OnCollisionEnter(collision!); break;
+            case ComponentCalls.CollisionStay: OnCollisionStay(collision!); break;
+            case ComponentCalls.CollisionExit: OnCollisionExit(collision!); break;
+        }
+    }
 
     internal override void EngineAwake() => Awake();
 

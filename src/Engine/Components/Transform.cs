@@ -21,7 +21,15 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _inverseStale = true;
     // Invariant: a dirty transform has only dirty descendants.
-    private bool _dirty = true;
+    internal bool _dirty = true;
+    /// <summary>Counts the changes of the world placement, so that systems can tell a moved transform from one at rest.</summary>
+    internal int _placementVersion;
+    /// <summary>Colliders on this transform's object: the physics hears when it moves.</summary>
+    internal int _colliderCount;
+    internal bool _physicsMoved;
+
+    /// <summary>Counts re-parentings anywhere, so that a collider with a body knows when to look for its body again.</summary>
+    internal static int s_hierarchyVersion;
 
     internal Transform() { }
 
@@ -243,6 +251,7 @@ public class Transform : Component, IEnumerable<Transform>
             worldScale = lossyScale;
         }
         EngineRuntime.Require().scenes.Reparent(this, parent);
+        s_hierarchyVersion++;
         Invalidate();
         if (worldPositionStays)
         {
@@ -297,6 +306,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void InvalidateAll()
     {
         _dirty = true;
+        if (_colliderCount > 0 && !_physicsMoved) EngineRuntime.current?.physics.NoteMoved(this);
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].InvalidateAll();
     }
@@ -318,6 +328,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
         _inverseStale = true;
         _dirty = false;
+        _placementVersion++;
     }
 
     /// <summary>Takes over the hierarchy place and local values of another transform of the same object.</summary>

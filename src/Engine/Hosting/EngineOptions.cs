@@ -66,6 +66,9 @@ public sealed class EngineOptions
     /// <summary>Draws cameras on request and reads pixels back; when unset, a <see cref="HeadlessRenderBackend"/>.</summary>
     public IRenderBackend? RenderBackend { get; set; }
 
+    /// <summary>The world gravity the physics starts with (<see cref="Physics.gravity"/>), in units per second squared.</summary>
+    public System.Numerics.Vector3 Gravity { get; set; } = PhysicsState.DefaultGravity;
+
     /// <summary>A copy with lists of its own, so that a host can adjust it without touching the caller's.</summary>
     internal EngineOptions Copy()
     {
@@ -76,7 +79,7 @@ public sealed class EngineOptions
             Platform = Platform, SystemLanguage = SystemLanguage, UrlOpener = UrlOpener, ScreenWidth = ScreenWidth,
             ScreenHeight = ScreenHeight, FirstScene = FirstScene, LogToConsole = LogToConsole, LogReceived = LogReceived,
             RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
-            RenderBackend = RenderBackend,
+            RenderBackend = RenderBackend, Gravity = Gravity,
         };
         copy.RuntimeCreated.AddRange(RuntimeCreated);
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);

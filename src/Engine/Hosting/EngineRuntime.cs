@@ -39,6 +39,7 @@ public sealed class EngineRuntime : IDisposable
     internal readonly TrailState trails;
     // Animation: clip players, animators and character clip players.
     internal readonly AnimationSystem animation;
+    internal readonly PhysicsState physics;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -89,6 +90,8 @@ public sealed class EngineRuntime : IDisposable
         trails = new TrailState(this);
         // Animation: clip players, animators and character clip players.
         animation = new AnimationSystem(this);
+        // Physics: bodies, colliders and their contacts, stepped on the fixed clock.
+        physics = new PhysicsState(Options.Gravity);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
@@ -102,6 +105,8 @@ public sealed class EngineRuntime : IDisposable
         loop.Phase(FramePhase.Render).Add(() => render.debugLines.BeginDraw(time.unscaledTime));
         // Animation poses objects after the routines, before the tweens and LateUpdate.
         loop.Phase(FramePhase.PreLateUpdate).Add(animation.Update);
+        // Physics: after the scripts' FixedUpdate calls of each fixed step.
+        loop.Phase(FramePhase.FixedUpdate).Add(physics.FixedStep);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;

@@ -42,6 +42,14 @@ public abstract class BaseBehaviour : ScriptComponent
     public MeshRenderer? meshRenderer => renderer as MeshRenderer;
 
     public ParticleSystem? particleSystem => Cached(ref _particleSystem);
+    [NonSerialized] private Rigidbody2D? _rigidbody2D;
+    [NonSerialized] private Collider2D? _collider;
+
+    /// <summary>The object's 2D body.</summary>
+    public Rigidbody2D? rigidbody2D => Cached(ref _rigidbody2D);
+
+    /// <summary>The object's 2D collider.</summary>
+    public Collider2D? collider => Cached(ref _collider);
 
     /// <summary>
     /// The component held in <paramref name="slot"/> while it exists, else the object's component of that type,

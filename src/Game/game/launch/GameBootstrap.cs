@@ -14,12 +14,13 @@ public static class GameBootstrap
     /// <summary>
     /// Adds the game's start hooks to the options and returns them: its scenes and the kit's templates before the
     /// first scene loads; the invariant culture once it has loaded, then the kit's launch. The first scene is
-    /// <see cref="FirstScene"/> unless the options already name one.
+    /// <see cref="FirstScene"/> unless the options already name one. The world gravity is the game's.
     /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.BeforeFirstSceneLoad.Add(RegisterScenes);
+        options.Gravity = GamePhysics.Gravity;
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         options.FirstScene ??= FirstScene;
