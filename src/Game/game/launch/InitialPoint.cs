@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Ostrel.UI;
 using Ostrel.Utilities;
 
 /// <summary>The game's last launch method and the flags that say the launch has come through.</summary>
@@ -8,6 +9,7 @@ public static class InitialPoint
     public static bool isLaunched;
     public static bool IsLevelsLoaded;
 
+    [MaskReference("IsLaunched")]
     public static bool IsLaunched() => isLaunched;
 
     /// <summary>Called on the launch worker; its routine runs on the main thread: frame-rate target and screen sleep, one frame, then the flags.</summary>
