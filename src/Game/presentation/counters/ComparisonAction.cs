@@ -1,3 +1,5 @@
+namespace Ostrel;
+
 /// <summary>What an item mask does to its targets with the result of its comparison.</summary>
 public enum ComparisonAction
 {

@@ -1,3 +1,5 @@
+namespace Ostrel;
+
 /// <summary>The comparison an item mask requires between its two values.</summary>
 public enum ComparisonOperator
 {

@@ -1,3 +1,4 @@
+using Ostrel;
 using Engine;
 
 /// <summary>
