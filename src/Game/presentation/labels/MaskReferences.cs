@@ -20,13 +20,15 @@ public static class MaskReferences
     // The integer 0, boxed once.
     private static readonly object zero = 0;
 
-    static MaskReferences() => KitRuntime.OnReset(() =>
+    static MaskReferences() => KitRuntime.OnReset(Reset);
+
+    internal static void Reset()
     {
         references = new Dictionary<string, Func<ReferenceData>>(StringComparer.Ordinal);
         types = new Dictionary<string, Type>(StringComparer.Ordinal);
         keys = new List<string>();
         isInitialized = false;
-    });
+    }
 
     public static bool IsInitialized => isInitialized;
 
