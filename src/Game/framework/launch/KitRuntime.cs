@@ -47,6 +47,9 @@ public static class KitRuntime
         Behaviour.Reset();
         LiveContext.Reset();
         UIManager.ResetRefreshRegistry();
+        ItemCounter.ResetStatics();
+        DinaLabel.ResetStatics();
+        MaskReferences.Reset();
         Ostrel.Serialization.GameSettings.Reset();
         Plinket.AppSettings.Reset();
         Vibrator.Active = true;

@@ -14,11 +14,11 @@ public class ItemCounter : ScriptComponent
     private static Action? handlers;
     private static Delegate[]? snapshot;
 
-    static ItemCounter() => KitRuntime.OnReset(() =>
+    internal static void ResetStatics()
     {
         handlers = null;
         snapshot = null;
-    });
+    }
 
     /// <summary>The global counter refresh.</summary>
     public static event Action refresh

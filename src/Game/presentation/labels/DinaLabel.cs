@@ -46,20 +46,20 @@ public class DinaLabel : ScriptComponent
     private static readonly CountText levelText = new();
     private static readonly CountText scoreText = new();
 
-    static DinaLabel() => KitRuntime.OnReset(() =>
+    /// <summary>The daily reward's countdown text behind the word "DailyRewardTime"; empty text while unset.</summary>
+    public static Func<string>? dailyRewardTimer;
+
+    internal static void ResetStatics()
     {
         words = new Dictionary<string, Word>(StringComparer.Ordinal);
         initialized = false;
         levelText.Forget();
         scoreText.Forget();
         dailyRewardTimer = null;
-    });
+    }
 
     /// <summary>Recognizes item words: letters, a colon, letters.</summary>
     public static readonly Regex itemWordFormat = new("^(?<key>[A-Za-z]+):(?<value>[A-Za-z]+)", RegexOptions.CultureInvariant);
-
-    /// <summary>The daily reward's countdown text behind the word "DailyRewardTime"; empty text while unset.</summary>
-    public static Func<string>? dailyRewardTimer;
 
     public static IReadOnlyDictionary<string, Word> registeredWords => words;
 

@@ -20,8 +20,6 @@ public static class MaskReferences
     // The integer 0, boxed once.
     private static readonly object zero = 0;
 
-    static MaskReferences() => KitRuntime.OnReset(Reset);
-
     internal static void Reset()
     {
         references = new Dictionary<string, Func<ReferenceData>>(StringComparer.Ordinal);

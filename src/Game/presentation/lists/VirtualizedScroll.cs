@@ -35,6 +35,10 @@ public class VirtualizedScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] public float velocity;
 
     [NonSerialized] private RoutineHandle? inertia;
+    // The vertical movement of the last drag event, the frame it came in and that frame's unscaled time.
+    [NonSerialized] private float lastDragDelta;
+    [NonSerialized] private int lastDragFrame = -1;
+    [NonSerialized] private float lastDragTime;
     // Indices whose views left the visible range in a layout; kept to reuse the storage.
     [NonSerialized] private readonly List<int> leaving = new();
 
@@ -169,16 +173,34 @@ public class VirtualizedScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData) => drag = true;
 
-    public void OnDrag(PointerEventData eventData) => UpdateChilds(eventData.delta.Y);
+    public void OnDrag(PointerEventData eventData)
+    {
+        lastDragDelta = eventData.delta.Y;
+        lastDragFrame = Time.frameCount;
+        lastDragTime = Time.unscaledDeltaTime;
+        UpdateChilds(lastDragDelta);
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {
         drag = false;
         if (friction <= 0f) return;
-        float dt = Time.unscaledDeltaTime;
-        velocity = dt > 0f ? eventData.delta.Y / dt : 0f;
+        velocity = ReleaseVelocity(eventData.delta.Y);
         if (inertia is { isDone: false }) StopRoutine(inertia);
         inertia = StartRoutine(Inertia());
+    }
+
+    /// <summary>
+    /// The speed a drag ends with: the release's own movement over the frame time; when the finger lifts without
+    /// moving, the last drag event's, as long as it came in this frame or the one before (a finger that rested
+    /// before lifting throws nothing).
+    /// </summary>
+    private float ReleaseVelocity(float releaseDelta)
+    {
+        float dt = Time.unscaledDeltaTime;
+        if (releaseDelta != 0f) return dt > 0f ? releaseDelta / dt : 0f;
+        if (lastDragFrame < Time.frameCount - 1 || lastDragTime <= 0f) return 0f;
+        return lastDragDelta / lastDragTime;
     }
 
     // One step per frame on unscaled time until the speed dies out or a new drag takes over.
