@@ -102,7 +102,7 @@ public class LabelFormat : Behaviour, ISelfUpdate, IUIRefresh, ILocalizedCompone
         text.Start(Format);
         foreach (var (word, value) in dictionary)
         {
-            var shown = word.StartsWith('@') ? MaskReferences.Get(word.Substring(1))?.ToString() : value;
+            var shown = word.StartsWith('@') ? MaskReferences.Get(word.AsSpan(1))?.ToString() : value;
             text.Replace(word, shown);
         }
         Set(text.ToText(CurrentText()));

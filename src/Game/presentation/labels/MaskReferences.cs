@@ -77,6 +77,10 @@ public static class MaskReferences
     public static object? Get(string key) =>
         key is not null && references.TryGetValue(key, out var getter) ? getter().value : zero;
 
+    /// <summary><see cref="Get(string)"/> of a name inside a longer text, without cutting it out.</summary>
+    internal static object? Get(ReadOnlySpan<char> key) =>
+        references.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var getter) ? getter().value : zero;
+
     /// <summary>The registered method's return type, or null.</summary>
     public static Type? GetType(string key) =>
         key is not null && types.TryGetValue(key, out var type) ? type : null;
