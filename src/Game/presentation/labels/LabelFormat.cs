@@ -31,6 +31,9 @@ public class LabelFormat : Behaviour, ISelfUpdate, IUIRefresh, ILocalizedCompone
     /// <summary>A word was set since the last render.</summary>
     [NonSerialized] public bool changed;
 
+    // The format whose words were added last; the same text again adds nothing new.
+    [NonSerialized] private string? scannedFormat;
+
     /// <summary>The fixed format, or the current language's text of the key (the key itself without a table or text).</summary>
     public string Format
     {
@@ -75,7 +78,10 @@ public class LabelFormat : Behaviour, ISelfUpdate, IUIRefresh, ILocalizedCompone
     /// <summary>Adds each placeholder word of the format that has no value yet, with the word itself as its value.</summary>
     public void InitializeWords()
     {
-        foreach (Match match in wordFormat.Matches(Format))
+        var format = Format;
+        if (ReferenceEquals(format, scannedFormat)) return;
+        scannedFormat = format;
+        foreach (Match match in wordFormat.Matches(format))
         {
             var word = match.Groups["word"].Value;
             dictionary.TryAdd(word, word);
@@ -127,7 +133,12 @@ public class LabelFormat : Behaviour, ISelfUpdate, IUIRefresh, ILocalizedCompone
         if (textMesh) textMesh!.text = text;
     }
 
-    public void Refresh() => UpdateLabel();
+    /// <summary>Renders again, with the words of a format that changed with the language.</summary>
+    public void Refresh()
+    {
+        InitializeWords();
+        UpdateLabel();
+    }
 
     public IEnumerable<string> GetLocalizationKeys()
     {

@@ -86,6 +86,10 @@ public sealed class LabelFormatTests : KitTest
         host.Step();
         Assert.Equal("Niveau 4", Shown(label));
 
+        Localization.content = LanguageContent.Create([new("menu/level", "Level {n} of {total}")]);
+        UIManager.RefreshUI();
+        Assert.Equal("Level 4 of total", Shown(label));
+
         Localization.content = LanguageContent.Create([new("other", "x")]);
         UIManager.RefreshUI();
         Assert.Equal("menu/level", Shown(label));
