@@ -103,7 +103,14 @@ public class VirtualizedScroll : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float MaxPosition(int count) =>
         Math.Max(0f, spacing * (count - 1) + itemHeight * count + padding.top + padding.bottom - ViewHeight);
 
-    private float ViewHeight => rectTransform is { } rect ? rect.rect.height : 0f;
+    private float ViewHeight
+    {
+        get
+        {
+            var own = rectTransform;
+            return own ? own!.rect.height : 0f;
+        }
+    }
 
     /// <summary>Scrolls by <paramref name="deltaY"/> (clamped to the list) and lays the views out.</summary>
     public void UpdateChilds(float deltaY)
