@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Ostrel;
+using Ostrel.UI;
 using Ostrel.Utilities;
 
 /// <summary>The game's last launch method and the flags that say the launch has come through.</summary>
@@ -12,6 +13,7 @@ public static class InitialPoint
     public static bool isLaunched { get => s_isLaunched.Value; set => s_isLaunched.Value = value; }
     public static bool IsLevelsLoaded { get => s_isLevelsLoaded.Value; set => s_isLevelsLoaded.Value = value; }
 
+    [MaskReference("IsLaunched")]
     public static bool IsLaunched() => isLaunched;
 
     /// <summary>Called on the launch worker; its routine runs on the main thread: frame-rate target and screen sleep, one frame, then the flags.</summary>
