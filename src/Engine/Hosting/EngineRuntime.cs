@@ -31,6 +31,8 @@ public sealed class EngineRuntime : IDisposable
     internal readonly RenderState render;
     internal readonly UISystem ui;
     internal readonly AudioState audio;
+    // Tweens (Tweens/).
+    internal readonly TweenState tweens;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -71,12 +73,16 @@ public sealed class EngineRuntime : IDisposable
         render = new RenderState(Options.RenderBackend);
         ui = new UISystem(this);
         audio = new AudioState(Options.AudioBackend);
+        // Tweens: shakes draw from a stream of their own, so the game's draws stay as seeded.
+        tweens = new TweenState(time, unchecked((Options.RandomSeed ?? System.Random.Shared.Next()) * 31 + 7));
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
         loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
         loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
         loop.Phase(FramePhase.Render).Add(audio.Update);
+        // Tweens: after animation, before the LateUpdate calls, so that late calls see this frame's values.
+        loop.Phase(FramePhase.PreLateUpdate).Add(tweens.Update);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
@@ -221,6 +227,7 @@ public sealed class EngineRuntime : IDisposable
         }
         scenes.DestroyAll();
         routines.Clear();
+        tweens.Clear();
         log.DrainQueued();
         prefs.Save();
     }
