@@ -20,6 +20,7 @@ internal sealed class TweenRecord
     public Ease ease;
     public bool unscaled;
     public float duration;
+    public double inverseDuration;
     public double elapsed;
     // Start and end values: vectors in xyz, colours and rotations in all four, single values in x.
     public Vector4 from;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -36,7 +37,12 @@ internal sealed class TweenState
         if (tweens <= 0) return;
         _running.EnsureCapacity(tweens);
         _firstOfTarget.EnsureCapacity(tweens);
-        for (int made = _liveCount + _pool.Count; made < tweens; made++) _pool.Push(new TweenRecord());
+        int missing = tweens - _liveCount - _pool.Count;
+        if (missing <= 0) return;
+        // Made together so that they lie side by side, and pushed so that they come out in that order.
+        var made = new TweenRecord[missing];
+        for (int i = 0; i < missing; i++) made[i] = new TweenRecord();
+        for (int i = missing - 1; i >= 0; i--) _pool.Push(made[i]);
     }
 
     // ---- starting ----
@@ -52,6 +58,7 @@ internal sealed class TweenState
         r.ease = defaultEase;
         r.unscaled = false;
         r.duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        r.inverseDuration = r.duration > 0f ? 1.0 / r.duration : 0.0;
         r.elapsed = 0;
         r.from = from;
         r.to = to;
@@ -151,9 +158,9 @@ internal sealed class TweenState
                     End(r);
                     continue;
                 }
-                r.elapsed += r.unscaled ? unscaled : scaled;
-                bool done = r.elapsed + 1e-6 >= r.duration;
-                float progress = done ? 1f : (float)(r.elapsed / r.duration);
+                double elapsed = r.elapsed += r.unscaled ? unscaled : scaled;
+                bool done = elapsed + 1e-6 >= r.duration;
+                float progress = done ? 1f : (float)(elapsed * r.inverseDuration);
                 if (!Apply(r, progress)) continue;
                 if (done) Complete(r);
             }
@@ -171,24 +178,14 @@ internal sealed class TweenState
         float e = r.kind >= TweenKind.PathPosition && r.kind <= TweenKind.PathRotation
             ? progress
             : Easing.Evaluate(r.ease, progress);
-        Vector4 from = r.from, to = r.to;
+        ref readonly Vector4 from = ref r.from;
+        ref readonly Vector4 to = ref r.to;
         switch (r.kind)
         {
             case TweenKind.Timer:
                 return true;
             case TweenKind.Value:
-            {
-                var callback = r.onValue;
-                if (callback is null) return true;
-                try { callback(from.X + (to.X - from.X) * e); }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                    End(r);
-                    return false;
-                }
-                return true;
-            }
+                return ApplyValue(r, from.X + (to.X - from.X) * e);
             case TweenKind.Position:
                 T(r).position = Lerp3(from, to, e);
                 return true;
@@ -286,63 +283,79 @@ internal sealed class TweenState
                 T(r).localRotation = new Quaternion(from.X, from.Y, from.Z, from.W) * Rotations.Euler(PathAt(r, e));
                 return true;
             case TweenKind.GraphicColor:
-                ((Graphic)r.target!).color = LerpColor(from, to, e);
+                Unsafe.As<Graphic>(r.target!).color = LerpColor(from, to, e);
                 return true;
             case TweenKind.GraphicAlpha:
             {
-                var g = (Graphic)r.target!;
+                var g = Unsafe.As<Graphic>(r.target!);
                 var c = g.color;
                 c.a = Lerp(from.X, to.X, e);
                 g.color = c;
                 return true;
             }
             case TweenKind.SpriteColor:
-                ((SpriteRenderer)r.target!).color = LerpColor(from, to, e);
+                Unsafe.As<SpriteRenderer>(r.target!).color = LerpColor(from, to, e);
                 return true;
             case TweenKind.SpriteAlpha:
             {
-                var s = (SpriteRenderer)r.target!;
+                var s = Unsafe.As<SpriteRenderer>(r.target!);
                 var c = s.color;
                 c.a = Lerp(from.X, to.X, e);
                 s.color = c;
                 return true;
             }
             case TweenKind.MaterialColor:
-                ((Material)r.target!).color = LerpColor(from, to, e);
+                Unsafe.As<Material>(r.target!).color = LerpColor(from, to, e);
                 return true;
             case TweenKind.MaterialAlpha:
             {
-                var m = (Material)r.target!;
+                var m = Unsafe.As<Material>(r.target!);
                 var c = m.color;
                 c.a = Lerp(from.X, to.X, e);
                 m.color = c;
                 return true;
             }
             case TweenKind.TextMeshColor:
-                ((TextMesh)r.target!).color = LerpColor(from, to, e);
+                Unsafe.As<TextMesh>(r.target!).color = LerpColor(from, to, e);
                 return true;
             case TweenKind.TextMeshAlpha:
             {
-                var m = (TextMesh)r.target!;
+                var m = Unsafe.As<TextMesh>(r.target!);
                 var c = m.color;
                 c.a = Lerp(from.X, to.X, e);
                 m.color = c;
                 return true;
             }
             case TweenKind.CanvasGroupAlpha:
-                ((CanvasGroup)r.target!).alpha = Lerp(from.X, to.X, e);
+                Unsafe.As<CanvasGroup>(r.target!).alpha = Lerp(from.X, to.X, e);
                 return true;
             default:
                 return true;
         }
     }
 
-    private static Transform T(TweenRecord r) => (Transform)r.target!;
+    // Apart from the switch, so that the frame's common path carries no exception frame.
+    private bool ApplyValue(TweenRecord r, float value)
+    {
+        var callback = r.onValue;
+        if (callback is null) return true;
+        try { callback(value); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            End(r);
+            return false;
+        }
+        return true;
+    }
+
+    // The kind says what the target is: checked once when the tween starts, not at every step.
+    private static Transform T(TweenRecord r) => Unsafe.As<Transform>(r.target!);
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-    private static Vector3 Lerp3(Vector4 a, Vector4 b, float t) =>
+    private static Vector3 Lerp3(in Vector4 a, in Vector4 b, float t) =>
         new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
-    private static Color LerpColor(Vector4 a, Vector4 b, float t) => Color.FromVector4(Vector4.Lerp(a, b, t));
-    private static Quaternion Slerp(Vector4 a, Vector4 b, float t) =>
+    private static Color LerpColor(in Vector4 a, in Vector4 b, float t) => Color.FromVector4(Vector4.Lerp(a, b, t));
+    private static Quaternion Slerp(in Vector4 a, in Vector4 b, float t) =>
         Quaternion.Slerp(new Quaternion(a.X, a.Y, a.Z, a.W), new Quaternion(b.X, b.Y, b.Z, b.W), t);
 
     /// <summary>The offset at a progress: the path's points are reached at even steps, starting from zero.</summary>
