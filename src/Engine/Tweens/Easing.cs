@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -26,15 +28,14 @@ public static class Easing
     private const float HalfPi = MathF.PI / 2f;
     private const float TwoPi = MathF.PI * 2f;
 
+    // Small enough to inline into a tween step: the ends and the polynomial kinds; the rest is a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         if (!(t > 0f)) return 0f; // also NaN
         if (t >= 1f) return 1f;
         switch (ease)
         {
-            case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
-            case Ease.OutSine: return MathF.Sin(t * HalfPi);
-            case Ease.InOutSine: return -0.5f * (MathF.Cos(MathF.PI * t) - 1f);
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return OutQuad(t);
             case Ease.InOutQuad: return InOutQuad(t);
@@ -48,6 +49,18 @@ public static class Easing
             case Ease.OutQuint: { float u = 1f - t; return 1f - u * u * u * u * u; }
             case Ease.InOutQuint:
                 return t < 0.5f ? 16f * t * t * t * t * t : 1f - Square(Square(-2f * t + 2f)) * (-2f * t + 2f) / 2f;
+            default: return Curve(ease, t);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float Curve(Ease ease, float t)
+    {
+        switch (ease)
+        {
+            case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
+            case Ease.OutSine: return MathF.Sin(t * HalfPi);
+            case Ease.InOutSine: return -0.5f * (MathF.Cos(MathF.PI * t) - 1f);
             case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
             case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
             case Ease.InOutExpo:

@@ -25,17 +25,20 @@ public readonly struct Tween : IEquatable<Tween>
     public bool isPlaying => Live is not null;
 
     /// <summary>Seconds the tween lasts (0 for no tween).</summary>
-    public float duration => Live?.duration ?? 0f;
+    public float duration => Live is { } r ? EngineRuntime.Require().tweens.SlotOf(r).duration : 0f;
 
     /// <summary>Seconds of its clock run so far (0 for no tween).</summary>
-    public float elapsed => (float)(Live?.elapsed ?? 0);
+    public float elapsed => Live is { } r ? (float)EngineRuntime.Require().tweens.SlotOf(r).elapsed : 0f;
 
     /// <summary>The easing; <see cref="Ease.None"/> picks <see cref="Tweens.defaultEase"/>. Shakes and punches keep their own path.</summary>
     public Tween SetEase(Ease ease)
     {
         var r = Live;
         if (r is not null && (r.kind < TweenKind.PathPosition || r.kind > TweenKind.PathRotation))
-            r.ease = ease == Ease.None ? EngineRuntime.Require().tweens.defaultEase : ease;
+        {
+            var state = EngineRuntime.Require().tweens;
+            state.SlotOf(r).ease = ease == Ease.None ? state.defaultEase : ease;
+        }
         return this;
     }
 
@@ -51,7 +54,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetUnscaled(bool unscaled = true)
     {
         var r = Live;
-        if (r is not null) r.unscaled = unscaled;
+        if (r is not null) EngineRuntime.Require().tweens.SlotOf(r).unscaled = unscaled;
         return this;
     }
 

@@ -12,7 +12,9 @@ namespace Engine;
 internal sealed class TweenState
 {
     private readonly TimeState _time;
-    private readonly List<TweenRecord> _running = new();
+    // Running tweens in starting order; ended ones stay until the next compaction.
+    private TweenSlot[] _slots = new TweenSlot[64];
+    private int _slotCount;
     private readonly Stack<TweenRecord> _pool = new();
     private readonly Dictionary<EngineObject, TweenRecord> _firstOfTarget = new(ReferenceEqualityComparer.Instance);
     // Shakes draw from their own stream, so that they never shift the game's draws of the engine's generator.
@@ -35,7 +37,7 @@ internal sealed class TweenState
     public void SetCapacity(int tweens)
     {
         if (tweens <= 0) return;
-        _running.EnsureCapacity(tweens);
+        if (_slots.Length < tweens) Array.Resize(ref _slots, tweens);
         _firstOfTarget.EnsureCapacity(tweens);
         int missing = tweens - _liveCount - _pool.Count;
         if (missing <= 0) return;
@@ -52,26 +54,34 @@ internal sealed class TweenState
         var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord();
         r.live = true;
         r.serial = ++_serial;
-        r.startFrame = _time.frameCount;
         r.kind = kind;
         r.target = target;
-        r.ease = defaultEase;
-        r.unscaled = false;
-        r.duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
-        r.inverseDuration = r.duration > 0f ? 1.0 / r.duration : 0.0;
-        r.elapsed = 0;
-        r.from = from;
-        r.to = to;
-        _running.Add(r);
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        r.slot = _slotCount;
+        ref var s = ref _slots[_slotCount++];
+        s.record = r;
+        s.live = true;
+        s.target = target;
+        s.kind = kind;
+        s.ease = defaultEase;
+        s.unscaled = false;
+        s.startFrame = _time.frameCount;
+        s.duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        s.inverseDuration = s.duration > 0f ? 1.0 / s.duration : 0.0;
+        s.elapsed = 0;
+        s.from = from;
+        s.to = to;
         _liveCount++;
         if (target is not null) Link(r, target);
         return new Tween(r, r.version);
     }
 
+    public ref TweenSlot SlotOf(TweenRecord r) => ref _slots[r.slot];
+
     public Tween StartPath(TweenKind kind, Transform target, Vector4 from, float duration)
     {
         var tween = Start(kind, target, from, from, duration);
-        tween.record!.ease = Ease.Linear;
+        SlotOf(tween.record!).ease = Ease.Linear;
         return tween;
     }
 
@@ -144,25 +154,29 @@ internal sealed class TweenState
         long frame = time.frameCount;
         float scaled = time.deltaTime;
         float unscaled = time.unscaledDeltaTime;
-        var running = _running;
+        int count = _slotCount;
         _updating++;
         try
         {
-            for (int i = 0; i < running.Count; i++)
+            // Callbacks may start tweens (past the count, so not stepped now) and grow the array: it is read afresh.
+            for (int i = 0; i < count; i++)
             {
-                var r = running[i];
-                if (!r.live || r.startFrame == frame) continue;
-                var target = r.target;
+                ref var s = ref _slots[i];
+                if (!s.live || s.startFrame == frame) continue;
+                var target = s.target;
                 if (target is not null && target._destroyed)
                 {
-                    End(r);
+                    End(s.record);
                     continue;
                 }
-                double elapsed = r.elapsed += r.unscaled ? unscaled : scaled;
-                bool done = elapsed + 1e-6 >= r.duration;
-                float progress = done ? 1f : (float)(elapsed * r.inverseDuration);
-                if (!Apply(r, progress)) continue;
-                if (done) Complete(r);
+                double elapsed = s.elapsed += s.unscaled ? unscaled : scaled;
+                bool done = elapsed + 1e-6 >= s.duration;
+                float progress = done ? 1f : (float)(elapsed * s.inverseDuration);
+                float eased = s.kind >= TweenKind.PathPosition && s.kind <= TweenKind.PathRotation
+                    ? progress
+                    : Easing.Evaluate(s.ease, progress);
+                if (!Apply(ref s, eased)) continue;
+                if (done) Complete(s.record);
             }
         }
         finally
@@ -172,20 +186,15 @@ internal sealed class TweenState
         Compact();
     }
 
-    /// <summary>Writes the tween's value at a progress; false when its update callback failed and ended it.</summary>
-    private bool Apply(TweenRecord r, float progress)
+    /// <summary>Writes the tween's value at an eased progress (the plain progress for paths); false when its
+    /// update callback failed and ended it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Apply(ref TweenSlot r, float e)
     {
-        float e = r.kind >= TweenKind.PathPosition && r.kind <= TweenKind.PathRotation
-            ? progress
-            : Easing.Evaluate(r.ease, progress);
         ref readonly Vector4 from = ref r.from;
         ref readonly Vector4 to = ref r.to;
         switch (r.kind)
         {
-            case TweenKind.Timer:
-                return true;
-            case TweenKind.Value:
-                return ApplyValue(r, from.X + (to.X - from.X) * e);
             case TweenKind.Position:
                 T(r).position = Lerp3(from, to, e);
                 return true;
@@ -267,6 +276,24 @@ internal sealed class TweenState
                 t.localScale = s;
                 return true;
             }
+            default:
+                return ApplyRest(ref r, e);
+        }
+    }
+
+    // Rotations, paths, colours and values: apart from the moves and scales, so that the common step
+    // stays a small method.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ApplyRest(ref TweenSlot r, float e)
+    {
+        ref readonly Vector4 from = ref r.from;
+        ref readonly Vector4 to = ref r.to;
+        switch (r.kind)
+        {
+            case TweenKind.Timer:
+                return true;
+            case TweenKind.Value:
+                return ApplyValue(r.record, from.X + (to.X - from.X) * e);
             case TweenKind.Rotation:
                 T(r).rotation = Slerp(from, to, e);
                 return true;
@@ -274,13 +301,13 @@ internal sealed class TweenState
                 T(r).localRotation = Slerp(from, to, e);
                 return true;
             case TweenKind.PathPosition:
-                T(r).localPosition = new Vector3(from.X, from.Y, from.Z) + PathAt(r, e);
+                T(r).localPosition = new Vector3(from.X, from.Y, from.Z) + PathAt(r.record, e);
                 return true;
             case TweenKind.PathScale:
-                T(r).localScale = new Vector3(from.X, from.Y, from.Z) + PathAt(r, e);
+                T(r).localScale = new Vector3(from.X, from.Y, from.Z) + PathAt(r.record, e);
                 return true;
             case TweenKind.PathRotation:
-                T(r).localRotation = new Quaternion(from.X, from.Y, from.Z, from.W) * Rotations.Euler(PathAt(r, e));
+                T(r).localRotation = new Quaternion(from.X, from.Y, from.Z, from.W) * Rotations.Euler(PathAt(r.record, e));
                 return true;
             case TweenKind.GraphicColor:
                 Unsafe.As<Graphic>(r.target!).color = LerpColor(from, to, e);
@@ -350,7 +377,7 @@ internal sealed class TweenState
     }
 
     // The kind says what the target is: checked once when the tween starts, not at every step.
-    private static Transform T(TweenRecord r) => Unsafe.As<Transform>(r.target!);
+    private static Transform T(in TweenSlot r) => Unsafe.As<Transform>(r.target!);
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
     private static Vector3 Lerp3(in Vector4 a, in Vector4 b, float t) =>
         new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
@@ -386,6 +413,7 @@ internal sealed class TweenState
     {
         if (!r.live) return;
         r.live = false;
+        _slots[r.slot].live = false;
         r.version++;
         _liveCount--;
         if (r.target is not null) Unlink(r);
@@ -408,7 +436,7 @@ internal sealed class TweenState
             End(r);
             return;
         }
-        if (Apply(r, 1f)) Complete(r);
+        if (Apply(ref _slots[r.slot], 1f)) Complete(r);
     }
 
     /// <summary>Ends the tweens of a target and those with that id; tweens their callbacks start live on.</summary>
@@ -424,11 +452,10 @@ internal sealed class TweenState
                 count++;
             }
         }
-        var running = _running;
-        int n = running.Count;
+        int n = _slotCount;
         for (int i = 0; i < n; i++)
         {
-            var r = running[i];
+            var r = _slots[i].record;
             if (!r.live || r.serial > limit || r.id is null || !Equals(r.id, targetOrId)) continue;
             Kill(r, complete);
             count++;
@@ -440,11 +467,10 @@ internal sealed class TweenState
     {
         long limit = _serial;
         int count = 0;
-        var running = _running;
-        int n = running.Count;
+        int n = _slotCount;
         for (int i = 0; i < n; i++)
         {
-            var r = running[i];
+            var r = _slots[i].record;
             if (!r.live || r.serial > limit) continue;
             Kill(r, complete);
             count++;
@@ -455,10 +481,9 @@ internal sealed class TweenState
     public bool IsTweening(object targetOrId)
     {
         if (targetOrId is EngineObject target && _firstOfTarget.ContainsKey(target)) return true;
-        var running = _running;
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < _slotCount; i++)
         {
-            var r = running[i];
+            var r = _slots[i].record;
             if (r.live && r.id is not null && Equals(r.id, targetOrId)) return true;
         }
         return false;
@@ -475,15 +500,26 @@ internal sealed class TweenState
     {
         if (!_anyEnded || _updating > 0) return;
         _anyEnded = false;
-        var running = _running;
+        var slots = _slots;
         int write = 0;
-        for (int read = 0; read < running.Count; read++)
+        for (int read = 0; read < _slotCount; read++)
         {
-            var r = running[read];
-            if (r.live) running[write++] = r;
-            else _pool.Push(r);
+            var r = slots[read].record;
+            if (!r.live)
+            {
+                _pool.Push(r);
+                continue;
+            }
+            if (write != read)
+            {
+                slots[write] = slots[read];
+                r.slot = write;
+            }
+            write++;
         }
-        running.RemoveRange(write, running.Count - write);
+        // Let go of the ended tweens' targets.
+        Array.Clear(slots, write, _slotCount - write);
+        _slotCount = write;
     }
 
     // ---- the target lookup: a list per target through the records themselves ----
