@@ -4,10 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
-/// The tweens of one runtime: a plain list of running records stepped once per frame in
-/// <see cref="FramePhase.PreLateUpdate"/> (after animation, before the LateUpdate calls, so a late call
-/// sees this frame's values), a pool of ended records, and a lookup from target to its tweens.
-/// A tween started during a frame takes its first step in the next frame.
+/// The tweens of one runtime, stepped once per frame in <see cref="FramePhase.PreLateUpdate"/> (after
+/// animation, before the LateUpdate calls, so a late call sees this frame's values): the running tweens'
+/// step data in one array in starting order, a pool of ended records, and a lookup from target to its
+/// tweens. A tween started during a frame takes its first step in the next frame.
 /// </summary>
 internal sealed class TweenState
 {
