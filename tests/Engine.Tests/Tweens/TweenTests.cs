@@ -432,4 +432,22 @@ public class TweenTests : EngineTest
         Assert.Equal(0, Tweens.playingCount);
         for (int i = 0; i < 550; i++) Assert.Contains(Tweens.DelayedCall(1f, () => { }).record!, records);
     }
+
+    [Fact]
+    public void A_handle_from_a_runtime_that_was_replaced_touches_nothing_of_the_new_one()
+    {
+        var old = Tweens.Value(0f, 1f, 10f, _ => { });
+        using var next = new HeadlessHost();
+        next.Start();
+        var box = new SceneObject("box").transform;
+        var fresh = box.LocalMoveXTo(2f, 0.5f);
+
+        Assert.False(old.isPlaying);
+        old.SetEase(Ease.InBack).SetUnscaled();
+        old.Kill(complete: true);
+        next.Step(40);
+
+        Assert.False(fresh.isPlaying);
+        Assert.Equal(2f, box.localPosition.X);
+    }
 }
