@@ -33,13 +33,17 @@ public sealed class EngineRuntime : IDisposable
     internal readonly RenderState render;
     internal readonly UISystem ui;
     internal readonly AudioState audio;
+    // Motion systems, in the order the frame runs them.
+    // Physics: bodies, colliders and their contacts, stepped on the fixed clock.
+    internal readonly PhysicsState physics;
     // Splines: the controllers that ride them.
     internal readonly SplineState splines;
-    // Trails: the enabled trail renderers, sampled after the late updates.
-    internal readonly TrailState trails;
     // Animation: clip players, animators and character clip players.
     internal readonly AnimationSystem animation;
-    internal readonly PhysicsState physics;
+    // Tweens: the running tweens, stepped after animation.
+    internal readonly TweenState tweens;
+    // Trails: the enabled trail renderers, sampled after the late updates.
+    internal readonly TrailState trails;
     internal readonly IFontMetrics fontMetrics;
     internal bool inFrame;
     private bool _disposed;
@@ -84,29 +88,28 @@ public sealed class EngineRuntime : IDisposable
         render = new RenderState(Options.RenderBackend);
         ui = new UISystem(this);
         audio = new AudioState(Options.AudioBackend);
-        // Splines: controllers move in the update phase, before the kit's scheduler pass.
-        splines = new SplineState();
-        // Trails: the trail renderers follow their objects.
-        trails = new TrailState(this);
-        // Animation: clip players, animators and character clip players.
-        animation = new AnimationSystem(this);
-        // Physics: bodies, colliders and their contacts, stepped on the fixed clock.
         physics = new PhysicsState(Options.Gravity);
+        splines = new SplineState();
+        animation = new AnimationSystem(this);
+        // Shakes draw from a stream of their own, so the game's draws stay as seeded.
+        tweens = new TweenState(time, unchecked((Options.RandomSeed ?? System.Random.Shared.Next()) * 31 + 7));
+        trails = new TrailState(this);
         fontMetrics = Options.FontMetrics ?? StandInFontMetrics.Instance;
         // The engine's own systems come first in their phases: UI events before the game's early
         // callbacks (so a click is seen in the same frame's updates), sound after the frame's changes.
         loop.Phase(FramePhase.EarlyUpdate).Add(render.ClearQueued);
         loop.Phase(FramePhase.EarlyUpdate).Add(ui.ProcessFrame);
         loop.Phase(FramePhase.Render).Add(audio.Update);
-        // Splines: controllers move after the scripts' Update calls.
+        // Physics: after the scripts' FixedUpdate calls of each fixed step.
+        loop.Phase(FramePhase.FixedUpdate).Add(physics.FixedStep);
+        // Splines: controllers move after the scripts' Update calls, before the kit's scheduler pass.
         loop.Phase(FramePhase.Update).Add(splines.Update);
+        // Animation poses objects after the routines; tweens follow, so that LateUpdate calls see both.
+        loop.Phase(FramePhase.PreLateUpdate).Add(animation.Update);
+        loop.Phase(FramePhase.PreLateUpdate).Add(tweens.Update);
         // Trails follow their objects once the late updates have moved them; debug lines turn over before the host draws.
         loop.Phase(FramePhase.PostLateUpdate).Add(trails.Sample);
         loop.Phase(FramePhase.Render).Add(() => render.debugLines.BeginDraw(time.unscaledTime));
-        // Animation poses objects after the routines, before the tweens and LateUpdate.
-        loop.Phase(FramePhase.PreLateUpdate).Add(animation.Update);
-        // Physics: after the scripts' FixedUpdate calls of each fixed step.
-        loop.Phase(FramePhase.FixedUpdate).Add(physics.FixedStep);
 
         app.productName = Options.ProductName;
         app.companyName = Options.CompanyName;
@@ -252,6 +255,7 @@ public sealed class EngineRuntime : IDisposable
         }
         scenes.DestroyAll();
         routines.Clear();
+        tweens.Clear();
         log.DrainQueued();
         prefs.Save();
     }
