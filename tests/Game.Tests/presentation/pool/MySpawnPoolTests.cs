@@ -160,6 +160,9 @@ public class MySpawnPoolTests : KitTest
         stranger.transform.SetParent(pool.transform);
 
         pool.ResetAll();
+        // The old instances are destroyed at the end of the frame; a give-back before then must not revive them.
+        SpawnPoolItem.DespanAllItem();
+        Assert.Equal(0, outCoin.ownGiveBacks);
         host.Step();
 
         Assert.False(outCoin);
@@ -173,23 +176,25 @@ public class MySpawnPoolTests : KitTest
     }
 
     [Fact]
-    public void A_template_listed_twice_is_logged_and_the_entries_after_it_still_register()
+    public void A_template_listed_twice_or_a_record_without_one_is_logged_and_the_entries_after_it_still_register()
     {
         var coin = Template("Coin");
         var gem = Template("Gem");
         var label = Template("Label");
         var pool = NewPool(p =>
         {
-            p.itemPrefab.AddRange([Listed(coin, 1), Listed(coin, 5), Listed(gem, 1)]);
+            p.itemPrefab.AddRange([Listed(coin, 1), new MyItemInfo { _preMakeNum = 2 }, Listed(coin, 5), Listed(gem, 1)]);
             p.myUIItemPrefab.Add(Listed(label, 1));
         });
         host.Step();
 
         Assert.Contains(host.Logs, l => l.kind == LogKind.Error && l.message.Contains("\"Coin\" is listed twice"));
+        Assert.Contains(host.Logs, l => l.kind == LogKind.Error && l.message.Contains("has no template"));
+        Assert.Equal(2, pool.dItemInfo.Count);
         Assert.Single(pool.dItemInfo[coin].spawnedItem);
         Assert.Single(pool.dItemInfo[gem].spawnedItem);
         Assert.Single(pool.dUIItemInfo[label].spawnedItem);
-        Assert.Throws<ArgumentException>(pool.CheckItemPrefab);
+        Assert.ThrowsAny<ArgumentException>(pool.CheckItemPrefab);
     }
 
     [Fact]
@@ -238,5 +243,37 @@ public class MySpawnPoolTests : KitTest
         Assert.NotNull(once);
         EngineObject.DestroyImmediate(gone);
         Assert.Null(pool.GetItem(MySpawnPool.ItemType.Other, gone));
+    }
+
+    [Fact]
+    public void A_killed_effect_stops_its_routines_and_goes_back_to_the_pool()
+    {
+        Resources.RegisterTemplate("Templates/Flash", root => root.AddComponent<Flash>());
+        var template = Resources.Load<SceneObject>("Templates/Flash")!;
+        var pool = NewPool();
+        host.Step();
+        var flash = (Flash)pool.GetSpawnPoolItem(MySpawnPool.ItemType.Other, template)!;
+        Assert.Equal(1, flash.awakes);
+
+        flash.Play();
+        host.Step(2);
+        flash.Kill();
+        int steps = flash.steps;
+        Assert.False(flash.isSpawned);
+
+        Assert.Same(flash, pool.GetSpawnPoolItem(MySpawnPool.ItemType.Other, template));
+        host.Step(3);
+        Assert.Equal(steps, flash.steps);
+        Assert.Equal(1, flash.awakes);
+
+        // One placed in the scene is never handed out: killing it stops its routines and leaves it where it is.
+        var placed = new SceneObject("Placed").AddComponent<Flash>();
+        placed.Play();
+        host.Step();
+        placed.Kill();
+        int placedSteps = placed.steps;
+        host.Step(2);
+        Assert.Equal(placedSteps, placed.steps);
+        Assert.True(placed.gameObject.activeSelf);
     }
 }

@@ -48,3 +48,23 @@ public static class PoolFixture
         return names;
     }
 }
+
+/// <summary>A pooled effect that runs a routine until it is killed.</summary>
+public sealed class Flash : MySpawnPoolEffect
+{
+    [NonSerialized] public int awakes;
+    [NonSerialized] public int steps;
+
+    public override void OnAwake() => awakes++;
+
+    public void Play() => StartRoutine(Run());
+
+    private System.Collections.IEnumerator Run()
+    {
+        while (true)
+        {
+            steps++;
+            yield return null;
+        }
+    }
+}
