@@ -24,6 +24,7 @@ internal sealed class WindowHost : IScriptTarget
     private Vector2 _mouse = new(float.NaN);
     private bool _drawing;
     private bool _screenshotTaken;
+    private (int width, int height, bool full)? _requestedResolution;
 
     private WindowHost(EngineOptions options, HostSettings settings)
     {
@@ -86,6 +87,7 @@ internal sealed class WindowHost : IScriptTarget
         {
             _runtime = new EngineRuntime(options);
             _renderer.Initialize(_runtime);
+            _runtime.screen.resolutionRequested = (w, h, full) => _requestedResolution = (w, h, full);
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
             _runtime.Start();
@@ -127,6 +129,7 @@ internal sealed class WindowHost : IScriptTarget
             frame++;
             FeedWindowInput();
             script?.Apply(frame, start, this);
+            ApplyRequestedResolution();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w != _runtime.screen.width || h != _runtime.screen.height) _runtime.SetScreenSize(w, h);
 
@@ -149,6 +152,15 @@ internal sealed class WindowHost : IScriptTarget
             }
             Pace(start, clock);
         }
+    }
+
+    /// <summary>The game's own change of size: the window is resized, and goes to or leaves full screen only when asked.</summary>
+    private void ApplyRequestedResolution()
+    {
+        if (_requestedResolution is not { } r) return;
+        _requestedResolution = null;
+        if (Raylib.IsWindowFullscreen() != r.full) Raylib.ToggleFullscreen();
+        if (!r.full) Raylib.SetWindowSize(r.width, r.height);
     }
 
     /// <summary>Waits out the rest of the frame at the game's target rate: sleeping, then yielding for the last stretch.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Ostrel;
+using Ostrel.Console;
 using Ostrel.GameCore;
 
 /// <summary>
@@ -10,13 +11,16 @@ public static class GameBootstrap
 {
     /// <summary>
     /// Adds the game's start hooks to the options and returns them: the kit's templates before the first scene
-    /// loads; the invariant culture once it has loaded, then the kit's launch.
+    /// loads; the invariant culture once it has loaded, the console's action in the debug panel, then the kit's
+    /// launch.
     /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
+        options.BeforeFirstSceneLoad.Add(OConsoleTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
+        options.AfterFirstSceneLoad.Add(OConsole.AddPanelAction);
         return KitRuntime.AddStartHooks(options);
     }
 

@@ -72,6 +72,7 @@ public partial class DebugPanel : ScriptComponent
     static DebugPanel() => KitRuntime.OnReset(ResetStatics);
 
     /// <summary>The panel, found in the loaded scenes or made from its template; null when there is none.</summary>
+    [CreatedOnRead(nameof(_Instance))]
     public static DebugPanel? Instance
     {
         get
@@ -95,6 +96,7 @@ public partial class DebugPanel : ScriptComponent
     }
 
     /// <summary>A panel exists and its scene object is active.</summary>
+    [CreatedOnRead(nameof(_Instance))]
     public static bool isActive
     {
         get
