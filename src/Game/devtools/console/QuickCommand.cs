@@ -41,8 +41,9 @@ public sealed partial class QuickCommand : Attribute
     {
         ArgumentNullException.ThrowIfNull(method);
         var list = method.GetParameters();
-        // The words are text, not pattern: a '.', '+' or '(' in them stands for itself.
-        var pattern = new StringBuilder(Regex.Escape(commandBody));
+        // The words are text, not pattern: a '.', '+' or '(' in them stands for itself. Their single blanks need
+        // no escape.
+        var pattern = new StringBuilder(Regex.Escape(commandBody).Replace("\\ ", " ", StringComparison.Ordinal));
         for (int i = 0; i < list.Length; i++)
         {
             var type = list[i].ParameterType;
