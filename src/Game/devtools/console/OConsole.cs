@@ -231,11 +231,13 @@ public partial class OConsole : ScriptComponent
     /// </summary>
     public void OnSubmit()
     {
-        if (!input || isRunning) return;
-        string text = input!.text;
-        input.text = "";
-        input.Select();
+        if (!input) return;
+        // Return ends the field's edit: it takes the keyboard back either way.
+        input!.Select();
         input.ActivateInputField();
+        if (isRunning) return;
+        string text = input.text;
+        input.text = "";
         OnSubmit(text);
     }
 
