@@ -23,7 +23,7 @@ public sealed partial class QuickCommand : Attribute
     public MethodInfo? method;
     public Regex? regex;
 
-    [NonSerialized] private ParameterInfo[] parameters = [];
+    private ParameterInfo[] parameters = [];
 
     public QuickCommand(string commandBody, string? parametersExample = null, string? description = null)
     {
