@@ -154,6 +154,22 @@ public sealed class OConsoleTests : KitTest
     }
 
     [Fact]
+    public void A_console_reopened_while_its_command_runs_keeps_the_cancel_button()
+    {
+        Open();
+        Type("hello a b");
+        console.sceneObject.SetActive(false);
+        OConsole.Open();
+        host.Step();
+        Assert.False(EnterShown);
+        Assert.True(CancelShown);
+        console.cancel!.onClick.Invoke();
+        host.RunFor(1.5f);
+        Assert.True(EnterShown);
+        Assert.False(console.isRunning);
+    }
+
+    [Fact]
     public void Clear_leaves_only_the_greeting()
     {
         Open();
