@@ -9,8 +9,8 @@ namespace Ostrel.Console;
 
 /// <summary>
 /// Marks a static method as a quick command of the developer console: the command words, sample arguments for the
-/// help line and a description. A line runs the method when the words, each followed by one argument per
-/// parameter (a text, an integer or a float), are found anywhere in it, in the same case.
+/// help line and a description. A line runs the method when the words, followed by one argument per parameter
+/// (a text, an integer or a float), are found anywhere in it, in the same case.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method, Inherited = false)]
 public sealed partial class QuickCommand : Attribute
@@ -111,8 +111,8 @@ public sealed partial class QuickCommand : Attribute
         yield return OConsole.Error(text);
     }
 
-    // Floats take '.' as their decimal mark whatever the culture; a ',' would be read as a group mark and turn
-    // 1,5 into 15.
+    // Read invariantly: floats take '.' as their decimal mark and no group marks, so "1,5" is refused rather than
+    // read as 15.
     private static bool TryParse(Type type, string text, out object? value)
     {
         value = text;
