@@ -26,6 +26,7 @@ internal sealed class WindowHost : IScriptTarget
     private bool _screenshotTaken;
     private int _framesDrawn;
     private bool _screenshotFailed;
+    private (int width, int height, bool full)? _requestedResolution;
 
     private WindowHost(EngineOptions options, HostSettings settings)
     {
@@ -96,6 +97,7 @@ internal sealed class WindowHost : IScriptTarget
         {
             _runtime = new EngineRuntime(options);
             _renderer.Initialize(_runtime);
+            _runtime.screen.resolutionRequested = (w, h, full) => _requestedResolution = (w, h, full);
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
             _runtime.Start();
@@ -139,6 +141,7 @@ internal sealed class WindowHost : IScriptTarget
             frame++;
             FeedWindowInput();
             script?.Apply(frame, start, this);
+            ApplyRequestedResolution();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w != _runtime.screen.width || h != _runtime.screen.height) _runtime.SetScreenSize(w, h);
 
@@ -161,6 +164,15 @@ internal sealed class WindowHost : IScriptTarget
             }
             Pace(start, clock);
         }
+    }
+
+    /// <summary>The game's own change of size: the window is resized, and goes to or leaves full screen only when asked.</summary>
+    private void ApplyRequestedResolution()
+    {
+        if (_requestedResolution is not { } r) return;
+        _requestedResolution = null;
+        if (Raylib.IsWindowFullscreen() != r.full) Raylib.ToggleFullscreen();
+        if (!r.full) Raylib.SetWindowSize(r.width, r.height);
     }
 
     /// <summary>Waits out the rest of the frame at the game's target rate: sleeping, then yielding for the last stretch.</summary>

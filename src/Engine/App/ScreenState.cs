@@ -4,8 +4,15 @@ internal sealed class ScreenState
 {
     public int width;
     public int height;
+    public bool fullScreen;
     public int sleepTimeout = SleepTimeout.SystemSetting;
     public Action<int, int>? resized;
+
+    /// <summary>
+    /// Set by a host with a window, which changes the window before its next frame; without one the size changes
+    /// at once.
+    /// </summary>
+    public Action<int, int, bool>? resolutionRequested;
 
     public void Resize(int newWidth, int newHeight)
     {
@@ -15,5 +22,12 @@ internal sealed class ScreenState
         width = newWidth;
         height = newHeight;
         Listeners.Raise(resized, width, height);
+    }
+
+    public void SetResolution(int newWidth, int newHeight, bool full)
+    {
+        fullScreen = full;
+        if (resolutionRequested is { } request) request(Math.Max(1, newWidth), Math.Max(1, newHeight), full);
+        else Resize(newWidth, newHeight);
     }
 }

@@ -18,6 +18,7 @@ public sealed class MeshFilter : ScriptComponent
     }
 
     /// <summary>This object's own mesh: on first use a copy of the shared one replaces it, so that changes stay here.</summary>
+    [CreatedOnRead(nameof(_ownsMesh))]
     public Mesh mesh
     {
         get

@@ -27,6 +27,7 @@ public abstract class Renderer : ScriptComponent
     /// The renderer's own material: on first use a copy of the shared material (named "... (Instance)")
     /// replaces it, so that changing it changes this renderer only.
     /// </summary>
+    [CreatedOnRead(nameof(_ownsMaterial))]
     public Material material
     {
         get

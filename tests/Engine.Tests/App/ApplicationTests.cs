@@ -133,6 +133,20 @@ public class ApplicationTests : EngineTest
     }
 
     [Fact]
+    public void Asking_for_a_resolution_resizes_a_headless_screen_at_once_and_keeps_the_full_screen_wish()
+    {
+        var sizes = new List<(int, int)>();
+        Screen.resized += (w, h) => sizes.Add((w, h));
+        Assert.False(Screen.fullScreen);
+        Screen.SetResolution(480, 600, false);
+        Assert.Equal([(480, 600)], sizes);
+        Assert.Equal((480, 600, false), (Screen.width, Screen.height, Screen.fullScreen));
+        Screen.fullScreen = true;
+        Assert.Equal((480, 600, true), (Screen.width, Screen.height, Screen.fullScreen));
+        Assert.Single(sizes);
+    }
+
+    [Fact]
     public void A_failing_resize_listener_is_logged_and_the_others_still_hear_of_it()
     {
         var sizes = new List<(int, int)>();

@@ -1,5 +1,6 @@
 using Engine;
 using Ostrel;
+using Ostrel.Console;
 using Ostrel.GameCore;
 
 /// <summary>
@@ -13,8 +14,9 @@ public static class GameBootstrap
 
     /// <summary>
     /// Adds the game's start hooks to the options and returns them: its scenes and the kit's templates before the
-    /// first scene loads; the invariant culture once it has loaded, then the kit's launch. The first scene is
-    /// <see cref="FirstScene"/> unless the options already name one. The world gravity is the game's.
+    /// first scene loads; the invariant culture once it has loaded, the console's action in the debug panel, then
+    /// the kit's launch. The first scene is <see cref="FirstScene"/> unless the options already name one. The
+    /// world gravity is the game's.
     /// </summary>
     public static EngineOptions Configure(EngineOptions options)
     {
@@ -22,7 +24,9 @@ public static class GameBootstrap
         options.BeforeFirstSceneLoad.Add(RegisterScenes);
         options.Gravity = GamePhysics.Gravity;
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
+        options.BeforeFirstSceneLoad.Add(OConsoleTemplate.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
+        options.AfterFirstSceneLoad.Add(OConsole.AddPanelAction);
         options.FirstScene ??= FirstScene;
         return KitRuntime.AddStartHooks(options);
     }

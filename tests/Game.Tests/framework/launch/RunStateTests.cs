@@ -93,6 +93,8 @@ public sealed class RunStateTests : IDisposable
         ["Ostrel.UI.LabelText.shared"] = "a scratch text buffer, emptied at the start of every use on the main thread",
         ["Ostrel.UI.UIOutline2.list"] = "a scratch vertex list, cleared at the start of every mesh change",
         ["Ostrel.UI.UIOutline2.angles"] = "direction tables by side count: the same count gives the same table in every run",
+        ["Ostrel.Console.SceneResearch.helpLines"] = "the fixed help table of the command, never written",
+        ["Ostrel.Console.SetCommands.helpLines"] = "the fixed help table of the command, never written",
         ["Ostrel.Serialization.Reader.nesting"] = "per-thread depth of the read in progress, back at 0 when each read ends",
         ["Ostrel.Serialization.Reader.nestingRefusals"] = "per-thread count that callers compare before and after a read",
         ["Ostrel.Utilities.CryptUtils.Utf8"] = "an encoding without state",

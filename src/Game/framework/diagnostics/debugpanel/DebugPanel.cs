@@ -74,6 +74,7 @@ public partial class DebugPanel : ScriptComponent
     public static Dictionary<string, Button> buttons => s_buttons.Value;
 
     /// <summary>The panel, found in the loaded scenes or made from its template; null when there is none.</summary>
+    [CreatedOnRead(nameof(_Instance))]
     public static DebugPanel? Instance
     {
         get
@@ -97,6 +98,7 @@ public partial class DebugPanel : ScriptComponent
     }
 
     /// <summary>A panel exists and its scene object is active.</summary>
+    [CreatedOnRead(nameof(_Instance))]
     public static bool isActive
     {
         get
