@@ -12,10 +12,12 @@ public sealed class XvfbServer : IDisposable
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
+    private readonly Keeper _keeper;
 
-    private XvfbServer(Process process, string name)
+    private XvfbServer(Process process, Keeper keeper, string name)
     {
         _process = process;
+        _keeper = keeper;
         Name = name;
     }
 
@@ -55,14 +57,22 @@ public sealed class XvfbServer : IDisposable
     {
         // -displayfd: the server takes the first free display number (the bound socket is the claim, so two
         // runs at once never share a server) and writes it to standard output once it accepts clients.
-        var start = new ProcessStartInfo(program)
+        var start = new ProcessStartInfo
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // setpriv gives the server a parent-death signal and becomes it: should this process die without
+        // stopping it (a crash, a kill), the server goes too instead of lingering with its display taken.
+        if (ParentDeathSignal.Value)
+        {
+            start.FileName = "setpriv";
+            foreach (var arg in new[] { "--pdeathsig", "TERM", "--", program }) start.ArgumentList.Add(arg);
+        }
+        else start.FileName = program;
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         if (!resets) start.ArgumentList.Add("-noreset");
         var messages = new Queue<string>();
         var number = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -83,13 +93,11 @@ public sealed class XvfbServer : IDisposable
             }
         };
         process.Exited += (_, _) => number.TrySetResult(null);
-        try
+        var keeper = new Keeper(process);
+        if (keeper.StartError is { } error)
         {
-            process.Start();
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            failure = $"'{program}' could not be started: {e.Message}";
+            failure = $"'{start.FileName}' could not be started: {error.Message}";
+            keeper.Release();
             process.Dispose();
             return null;
         }
@@ -110,9 +118,10 @@ public sealed class XvfbServer : IDisposable
         if (problem is null)
         {
             failure = "";
-            return new XvfbServer(process, name);
+            return new XvfbServer(process, keeper, name);
         }
         Stop(process);
+        keeper.Release();
         lock (messages) failure = problem + (messages.Count > 0 ? ". The server said:\n  " + string.Join("\n  ", messages) : "");
         process.Dispose();
         return null;
@@ -151,6 +160,55 @@ public sealed class XvfbServer : IDisposable
     public void Dispose()
     {
         Stop(_process);
+        _keeper.Release();
         _process.Dispose();
+    }
+
+    private static readonly Lazy<bool> ParentDeathSignal = new(() =>
+    {
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("setpriv") { ArgumentList = { "--pdeathsig", "TERM", "--", "true" }, UseShellExecute = false });
+            if (probe is null) return false;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
+    /// <summary>
+    /// A thread that starts the server and lives until released: the parent-death signal follows the thread
+    /// that started the process, not the whole process, so a pool thread retiring would stop the server.
+    /// </summary>
+    private sealed class Keeper
+    {
+        private readonly ManualResetEventSlim _released = new();
+
+        public Keeper(Process process)
+        {
+            using var started = new ManualResetEventSlim();
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    process.Start();
+                }
+                catch (System.ComponentModel.Win32Exception e)
+                {
+                    StartError = e;
+                }
+                started.Set();
+                _released.Wait();
+            }) { IsBackground = true, Name = "Xvfb keeper" };
+            thread.Start();
+            started.Wait();
+        }
+
+        public Exception? StartError { get; private set; }
+
+        public void Release() => _released.Set();
     }
 }
