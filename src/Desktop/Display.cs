@@ -13,7 +13,7 @@ internal static class Display
     public const string NoDisplayMessage = "No display to open the game window on (DISPLAY is not set). " + XvfbHint;
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 
     [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static extern int XCloseDisplay(IntPtr display);
@@ -51,7 +51,8 @@ internal static class Display
             var clock = Stopwatch.StartNew();
             while (true)
             {
-                var connection = XOpenDisplay(display);
+                // Null asks for DISPLAY as the native environment has it, which is what the window library reads.
+                var connection = XOpenDisplay(name);
                 if (connection != IntPtr.Zero) return new Connection(connection);
                 if (clock.Elapsed > ConnectPatience)
                 {
