@@ -48,11 +48,6 @@ internal sealed class WindowHost : IScriptTarget
             return 4;
         }
 
-        if (!Display.IsAvailable(out string reason))
-        {
-            Console.Error.WriteLine(reason);
-            return 3;
-        }
         InputScript? script = null;
         if (_settings.inputFile is { } file)
         {
@@ -66,16 +61,7 @@ internal sealed class WindowHost : IScriptTarget
                 return 2;
             }
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: under software rendering it costs about a third of the frame at 100 frames per second.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, _options.ProductName);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The game window could not be opened. " + Display.NoDisplayMessage);
-            return 3;
-        }
+        if (!OpenWindow()) return 3;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
 
@@ -127,6 +113,24 @@ internal sealed class WindowHost : IScriptTarget
             exitCode = 1;
         }
         return exitCode;
+    }
+
+    /// <summary>Opens the game window, or says why it could not.</summary>
+    private bool OpenWindow()
+    {
+        using var display = Display.Connect(out string reason);
+        if (display is null)
+        {
+            Console.Error.WriteLine(reason);
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: under software rendering it costs about a third of the frame at 100 frames per second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.ScreenWidth, _options.ScreenHeight, _options.ProductName);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("The game window could not be opened. " + Display.XvfbHint);
+        return false;
     }
 
     private void Loop(InputScript? script, FrameStats stats, Stopwatch clock)
