@@ -1,7 +1,7 @@
 using Engine;
 using Ostrel;
 
-/// <summary>A label of one inventory count. Its static refresh signal tells every listener that profile counts may have changed.</summary>
+/// <summary>Names one inventory item. Its static refresh signal tells every listener that profile counts may have changed.</summary>
 public class ItemCounter : ScriptComponent
 {
     static ItemCounter() => KitRuntime.OnReset(() => refresh = delegate { });
