@@ -5,13 +5,16 @@ using Ostrel.Coroutines;
 namespace Bench.Framework;
 
 /// <summary>
-/// One pass of the scheduler over 10,000 running routines that yield nothing, next to a plain loop advancing
-/// 10,000 enumerators of the same kind. The goal: no allocation per pass and within 3x of the plain loop.
+/// One pass of the scheduler over <see cref="Count"/> running routines that yield nothing, next to a plain loop
+/// advancing as many enumerators of the same kind. The goal, at every size: no allocation per pass and within 3x
+/// of the plain loop. The plain loop's enumerators lie side by side in memory, while each of the scheduler's lies
+/// next to its routine object, as in a game, so the larger sizes also weigh the scheduler's memory traffic.
 /// </summary>
 [MemoryDiagnoser]
 public class CoroutineCoreBenchmarks
 {
-    private const int Count = 10_000;
+    [Params(1_000, 10_000, 100_000)]
+    public int Count;
 
     private CoroutineCore _core = null!;
     private IEnumerator[] _plain = null!;

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// A routine started on a component. Yield it from another routine to wait until it ends; as an
-/// enumerator it keeps reporting "running" until then, so other schedulers can wait on it too.
+/// enumerator it reports "running" while the routine runs, so other schedulers can wait on it too.
 /// </summary>
 public sealed class RoutineHandle : IEnumerator
 {

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The scene the desktop shows until the game's own title scene takes over: a little island floating in a
-/// blue sky among the clouds, with a few bright low-poly shapes, and the title on a rounded card.
+/// The first scene of the desktop: a little island floating in a blue sky among the clouds, with a few bright
+/// low-poly shapes, and the title on a rounded card.
 /// </summary>
 public static class StartScene
 {

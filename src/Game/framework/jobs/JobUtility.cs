@@ -2,7 +2,7 @@ using Ostrel.Utilities;
 
 namespace Ostrel.Jobs;
 
-/// <summary>The job types of the application, for owners (the world spaces) that make jobs of their own.</summary>
+/// <summary>The job types of the application, and instances of them, for an owner that makes jobs of its own.</summary>
 public static class JobUtility
 {
     // Scanned once, when the class is first used.

@@ -30,7 +30,7 @@ public abstract class Job<S> : IJob where S : class
     /// <summary>In subscription order; an object subscribed twice is here twice.</summary>
     protected readonly List<S> subscribers = new();
 
-    /// <summary>Set by the owner: a space puts its own context here; global jobs have none.</summary>
+    /// <summary>The owner's live context, set by the owner; global jobs have none.</summary>
     public LiveContext? context
     {
         get => _context;

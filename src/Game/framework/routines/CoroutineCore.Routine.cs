@@ -21,6 +21,9 @@ public sealed partial class CoroutineCore
         private readonly CoroutineOptions options;
         private Routine? instruction;
         internal bool isComplete;
+        // The core that holds this routine at top level, and its place in that core's array.
+        internal CoroutineCore? owner;
+        internal int slot;
 
         public Routine(IEnumerator logic, CoroutineOptions options)
         {
@@ -48,20 +51,17 @@ public sealed partial class CoroutineCore
             }
         }
 
+        /// <summary>True while the next step advances the routine's own step routine: nothing nested, not ended.</summary>
+        internal bool IsSteppingItself => instruction is null && !isComplete;
+
         // The step without its handler, so that a pass can keep one handler around all its routines (see
         // CoroutineCore.StepAll); a failure leaves it and the caller ends the routine with Fail. True when the
-        // routine is complete afterwards. The common case (no nested routine, nothing nested yielded) stays
-        // small enough to be inlined into the pass.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        // routine is complete afterwards.
         internal bool Step()
         {
             if (instruction is not null || isComplete) return StepNested();
             var logic = this.logic;
-            if (!logic.MoveNext())
-            {
-                End();
-                return true;
-            }
+            if (!logic.MoveNext()) return End();
             if (logic.Current is IEnumerator next) Nest(next);
             return false;
         }
@@ -78,7 +78,11 @@ public sealed partial class CoroutineCore
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private void Nest(IEnumerator next) => instruction = new Routine(next, options);
+        internal void Nest(IEnumerator next)
+        {
+            owner?.LeaveDirectStep(slot);
+            instruction = new Routine(next, options);
+        }
 
         internal void Fail(Exception e)
         {
@@ -86,8 +90,15 @@ public sealed partial class CoroutineCore
             End();
         }
 
-        // Release order, so that a thread waiting for the end sees everything the routine wrote.
-        private void End() => Volatile.Write(ref isComplete, true);
+        // Release order, so that a thread waiting for the end sees everything the routine wrote. True, for the
+        // callers that report whether the routine is complete.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        internal bool End()
+        {
+            owner?.LeaveDirectStep(slot);
+            Volatile.Write(ref isComplete, true);
+            return true;
+        }
 
         /// <summary>One step (several under <see cref="CoroutineOptions.SkipFrames"/>); true while not complete.</summary>
         public bool MoveNext()

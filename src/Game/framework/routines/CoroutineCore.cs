@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Engine;
 using Ostrel.Utilities;
 
@@ -14,7 +14,12 @@ namespace Ostrel.Coroutines;
 /// </summary>
 public sealed partial class CoroutineCore
 {
-    private readonly List<Routine> routines = new();
+    // The running top-level routines in start order, and beside each the routine's own step routine while the
+    // routine has nothing nested and has not ended (else null). A pass walks the second array and advances those
+    // step routines directly; the routine objects are read only for the other steps.
+    private Routine[] routines = new Routine[16];
+    private IEnumerator?[] directLogic = new IEnumerator?[16];
+    private int routineCount;
     private readonly Queue<Action> singleCallEvents = new();
     private readonly Lock singleCallLock = new();
     // Starts and stops asked for during a pass; a list of plain records so that a pass with none costs nothing.
@@ -27,7 +32,7 @@ public sealed partial class CoroutineCore
     private readonly record struct PendingChange(Routine? start, IEnumerator? stop);
 
     /// <summary>The number of running top-level routines.</summary>
-    public int Count => routines.Count;
+    public int Count => routineCount;
 
     /// <summary>
     /// Creates the routine (with <see cref="CoroutineOptions.Immediate"/> its first step runs here) and adds it;
@@ -45,8 +50,25 @@ public sealed partial class CoroutineCore
     private void Add(Routine routine)
     {
         if (inUpdate) onUpdate.Add(new PendingChange(routine, null));
-        else routines.Add(routine);
+        else Append(routine);
     }
+
+    private void Append(Routine routine)
+    {
+        if (routineCount == routines.Length)
+        {
+            Array.Resize(ref routines, routineCount * 2);
+            Array.Resize(ref directLogic, routineCount * 2);
+        }
+        routines[routineCount] = routine;
+        directLogic[routineCount] = routine.IsSteppingItself ? routine.logic : null;
+        routine.owner = this;
+        routine.slot = routineCount++;
+    }
+
+    // A routine that nests or ends, whoever steps it, leaves the direct step; the pass puts it back once the
+    // routine has nothing nested again.
+    internal void LeaveDirectStep(int slot) => directLogic[slot] = null;
 
     /// <summary>Stops the routine (its handle, or the enumerator it was started with) at once, or at the end of the running pass.</summary>
     public void Stop(IEnumerator logic) => StopAll(logic);
@@ -63,8 +85,37 @@ public sealed partial class CoroutineCore
         else RemoveNow(logic);
     }
 
-    private void RemoveNow(IEnumerator logic) =>
-        routines.RemoveAll(r => ReferenceEquals(r, logic) || ReferenceEquals(r.logic, logic));
+    private void RemoveNow(IEnumerator logic) => RemoveWhere(complete: false, logic);
+
+    // Keeps the order of the routines that stay; a removed routine no longer belongs to this core.
+    private void RemoveWhere(bool complete, IEnumerator? logic)
+    {
+        var list = routines;
+        var direct = directLogic;
+        int count = routineCount, kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = list[i];
+            bool remove = complete
+                ? routine.isComplete
+                : ReferenceEquals(routine, logic) || ReferenceEquals(routine.logic, logic);
+            if (remove)
+            {
+                routine.owner = null;
+                continue;
+            }
+            if (kept != i)
+            {
+                list[kept] = routine;
+                direct[kept] = direct[i];
+                routine.slot = kept;
+            }
+            kept++;
+        }
+        Array.Clear(list, kept, count - kept);
+        Array.Clear(direct, kept, count - kept);
+        routineCount = kept;
+    }
 
     public Routine RunConsistently(params IEnumerator?[] logics) =>
         Run(CoroutineExtensions.CoroutineConsistently(logics), CoroutineOptions.Default);
@@ -81,8 +132,6 @@ public sealed partial class CoroutineCore
 
     public static bool VacuumPredicate(Routine routine) => routine.isComplete;
 
-    private static readonly Predicate<Routine> vacuum = VacuumPredicate;
-
     /// <summary>One pass.</summary>
     public void Update()
     {
@@ -93,7 +142,7 @@ public sealed partial class CoroutineCore
         try
         {
             // The list does not change during the stepping: starts and stops wait for its end.
-            if (StepAll(CollectionsMarshal.AsSpan(routines))) routines.RemoveAll(vacuum);
+            if (StepAll(directLogic.AsSpan(0, routineCount), routines)) RemoveWhere(complete: true, null);
             ApplyPendingChanges();
         }
         finally
@@ -102,20 +151,18 @@ public sealed partial class CoroutineCore
         }
     }
 
-    // One step of each routine; true when any is complete afterwards. The handler sits outside the loop (entering
-    // one per routine costs): a failing routine is ended and the stepping resumes after it.
-    private static bool StepAll(Span<Routine> list)
+    // One step of each routine; true when any is complete afterwards. The handler sits outside the stepping
+    // loop (entering one per routine costs, and variables that live across a handler stay in memory): a failing
+    // routine is ended and the stepping resumes after it.
+    private static bool StepAll(Span<IEnumerator?> direct, Routine[] list)
     {
         bool anyComplete = false;
         int i = 0;
-        while (i < list.Length)
+        while (i < direct.Length)
         {
             try
             {
-                for (; i < list.Length; i++)
-                {
-                    anyComplete |= list[i].Step();
-                }
+                anyComplete |= StepFrom(direct, list, ref i);
             }
             catch (Exception e)
             {
@@ -125,6 +172,43 @@ public sealed partial class CoroutineCore
             }
         }
         return anyComplete;
+    }
+
+    // Steps the routines from index on; true when any is complete afterwards. index follows the stepping so that
+    // a failure names its routine (the caller then counts that routine as complete, which covers the ones before).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool StepFrom(Span<IEnumerator?> direct, Routine[] list, ref int index)
+    {
+        bool anyComplete = false;
+        for (int i = index; i < direct.Length; i++)
+        {
+            index = i;
+            var logic = direct[i];
+            if (logic is null)
+            {
+                if (StepOther(list[i], ref direct[i])) anyComplete = true;
+            }
+            else if (!logic.MoveNext())
+            {
+                anyComplete = list[i].End();
+            }
+            else if (logic.Current is { } yielded)
+            {
+                // Checked apart from null, the common yield, which then costs no type test.
+                if (yielded is IEnumerator next) list[i].Nest(next);
+            }
+        }
+        index = direct.Length;
+        return anyComplete;
+    }
+
+    // A routine with a nested one, or complete: its own step, then back to the direct step when nothing is nested.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool StepOther(Routine routine, ref IEnumerator? direct)
+    {
+        if (routine.Step()) return true;
+        if (routine.IsSteppingItself) direct = routine.logic;
+        return false;
     }
 
     private void DrainSingleCalls()
@@ -155,7 +239,7 @@ public sealed partial class CoroutineCore
         for (int i = 0; i < onUpdate.Count; i++)
         {
             var change = onUpdate[i];
-            if (change.start is not null) routines.Add(change.start);
+            if (change.start is not null) Append(change.start);
             else RemoveNow(change.stop!);
         }
         onUpdate.Clear();

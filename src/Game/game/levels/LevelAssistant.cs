@@ -1,7 +1,7 @@
 using Ostrel;
 using Ostrel.Utilities;
 
-/// <summary>Chooses and loads the levels; the level loading comes with the session.</summary>
+/// <summary>The game's level state: whether the level loaded now is the bonus level.</summary>
 public class LevelAssistant : SceneSingleton<LevelAssistant>
 {
     /// <summary>The level loaded now is played as the bonus level.</summary>

@@ -1,6 +1,6 @@
 namespace Ostrel.Spaces;
 
-/// <summary>Marks the job types that every world space makes one instance of for itself.</summary>
+/// <summary>Marks the job types that an owner of its own jobs makes one instance of (see <see cref="Ostrel.Jobs.JobUtility"/>).</summary>
 public interface ISpaceJob
 {
 }

@@ -2,12 +2,12 @@ using Ostrel;
 using Ostrel.Utilities;
 
 /// <summary>
-/// The game's page manager: named pages of panels with tags. Saving, ads and the rate prompt react to the pages
-/// it shows through <see cref="onShowPage"/>.
+/// The game's pages: named pages with tags, the current page and the page event <see cref="onShowPage"/>, which
+/// the profile saving listens to. It switches no panels itself.
 /// </summary>
 public class UIAssistant : SceneSingleton<UIAssistant>
 {
-    /// <summary>A named set of panels to show, with tags that other features react to.</summary>
+    /// <summary>A named page with tags that other features react to.</summary>
     [Serializable]
     public class Page
     {
@@ -53,7 +53,7 @@ public class UIAssistant : SceneSingleton<UIAssistant>
     /// <summary>The page shown now; null before the first.</summary>
     public static Page? GetCurrentPage() => currentPage.Value;
 
-    /// <summary>Makes the page the current one and raises <see cref="onShowPage"/>; the page change that calls it comes with the pages themselves.</summary>
+    /// <summary>Makes the page the current one and raises <see cref="onShowPage"/>.</summary>
     internal static void RaiseShowPage(Page page)
     {
         currentPage.Value = page;

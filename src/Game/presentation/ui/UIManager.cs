@@ -3,8 +3,8 @@ using Ostrel.Utilities;
 namespace Ostrel.UI;
 
 /// <summary>
-/// The kit's page manager. Its static part, the UI refresh registry, is in use whether or not a manager is in the
-/// scene: registered components re-read their data on <see cref="RefreshUI"/>. Main thread only.
+/// The kit's UI refresh registry, static and in use whether or not a manager is in the scene: registered
+/// components re-read their data on <see cref="RefreshUI"/>. Main thread only.
 /// </summary>
 public class UIManager : SceneSingleton<UIManager>
 {

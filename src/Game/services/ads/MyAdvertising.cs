@@ -2,7 +2,7 @@ using Engine;
 using Ostrel.Utilities;
 
 /// <summary>
-/// The game's ad manager. Until its ads client comes, no advertisement is ever ready (outside the editor, where
+/// The game's ad manager. It has no ads client, so no advertisement is ever ready (outside the editor, where
 /// every kind counts as ready).
 /// </summary>
 public class MyAdvertising : SceneSingleton<MyAdvertising>

@@ -1,7 +1,7 @@
 using Engine;
 using Ostrel.Utilities;
 
-/// <summary>The older kit's analytics facade. No event leaves the device in this build: every operation is empty.</summary>
+/// <summary>The older kit's analytics facade. No event leaves the device: every operation is empty.</summary>
 public class LumetAnalytics : SceneSingleton<LumetAnalytics>
 {
     public bool isInialized;
