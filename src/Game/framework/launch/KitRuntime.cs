@@ -33,7 +33,8 @@ public static class KitRuntime
     /// <summary>
     /// The kit as before any launch: no main thread recorded, a fresh global host (unhooked from the running
     /// engine), no launch modifiers, no global jobs, the game clock at zero, empty behaviour, global and refresh
-    /// registries, empty singleton slots and an undecided log state. A launch still running on a worker stops
+    /// registries, empty singleton slots, an undecided log state, an empty sound mix buffer and limiter with effects
+    /// switched on, and the first "NextLevel" clip still to skip. A launch still running on a worker stops
     /// before its next method.
     /// </summary>
     internal static void ResetForTests()
@@ -50,6 +51,9 @@ public static class KitRuntime
         Ostrel.Serialization.GameSettings.Reset();
         Plinket.AppSettings.Reset();
         Vibrator.Active = true;
+        global::AudioAssistant.ResetStatics();
+        ContentSound.ResetStatics();
+        ContentAnimator.ResetStatics();
         CoroutineCore.Routine.skipFramesAccess = new DelayedAccess(0.05f, DelayedAccess.AccessMoment.Delayed);
         Action[] resets;
         lock (staticResets) resets = staticResets.ToArray();
