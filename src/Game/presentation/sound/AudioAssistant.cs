@@ -66,6 +66,7 @@ public class AudioAssistant : SceneSingleton<AudioAssistant>
 
     [NonSerialized] private bool prepared;
     [NonSerialized] private RoutineHandle? fade;
+    [NonSerialized] private RoutineHandle? bufferClearing;
 
     /// <summary>Preference "Music Volume", 1 when missing; read afresh every time.</summary>
     public float musicVolume
@@ -85,10 +86,13 @@ public class AudioAssistant : SceneSingleton<AudioAssistant>
 
     private static AudioAssistant? Live => Instance is { } assistant && assistant ? assistant : null;
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    // Routines end when the object is deactivated: the buffer routine starts again with it, else the names left in
+    // the buffer would stay silent for good.
+    protected override void OnEnable()
     {
-        Prepare();
-        StartRoutine(MixBufferRoutine());
+        if (bufferClearing is null || bufferClearing.isDone) bufferClearing = StartRoutine(MixBufferRoutine());
     }
 
     /// <summary>
@@ -147,7 +151,12 @@ public class AudioAssistant : SceneSingleton<AudioAssistant>
     {
         var list = sounds;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is { } sound && string.Equals(sound.fullName, fullName, StringComparison.Ordinal)) return sound;
+        {
+            if (list[i] is not { } sound) continue;
+            // An entry added after the start gets its full name at its first look-up.
+            sound.fullName ??= FullName(sound.path, sound.name);
+            if (string.Equals(sound.fullName, fullName, StringComparison.Ordinal)) return sound;
+        }
         return null;
     }
 
@@ -165,8 +174,11 @@ public class AudioAssistant : SceneSingleton<AudioAssistant>
         currentTrack = string.IsNullOrEmpty(trackName) ? null : trackName;
         AudioClip? clip = null;
         foreach (var track in tracks)
-            if (track is not null && string.Equals(track.fullName ?? FullName(track.path, track.name), trackName, StringComparison.Ordinal))
-                clip = track.track;
+        {
+            if (track is null) continue;
+            track.fullName ??= FullName(track.path, track.name);
+            if (string.Equals(track.fullName, trackName, StringComparison.Ordinal)) clip = track.track;
+        }
         var target = Live ?? this;
         target.Prepare();
         if (target.fade is { isDone: false } running) target.StopRoutine(running);

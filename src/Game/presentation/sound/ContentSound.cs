@@ -62,7 +62,8 @@ public class ContentSound : BaseBehaviour
     public List<Sound> clips = new();
 
     [NonSerialized] private Dictionary<string, string> _clips = new(StringComparer.Ordinal);
-    [NonSerialized] private AudioSettings? settings;
+    /// <summary>The audio module of the settings store, taken by <see cref="Initialize"/>.</summary>
+    [field: NonSerialized] public AudioSettings? settings { get; private set; }
 
     /// <summary>The role table and the settings reference are built.</summary>
     [field: NonSerialized] public bool isInitialized { get; private set; }

@@ -119,6 +119,33 @@ public class AudioAssistantTests : SoundTest
     }
 
     [Fact]
+    public void After_the_assistant_was_switched_off_and_on_again_a_name_sounds_again_after_its_period()
+    {
+        var assistant = Assistant();
+        host.Step();
+        AudioAssistant.Shot("Jump");
+        assistant.sceneObject.SetActive(false);
+        host.Step();
+        assistant.sceneObject.SetActive(true);
+
+        StepSeconds(0.2f);
+        AudioAssistant.Shot("Jump");
+
+        Assert.Equal(2, Count("jump"));
+    }
+
+    [Fact]
+    public void An_effect_added_to_the_table_after_the_start_is_found_by_its_full_name()
+    {
+        var assistant = Assistant();
+        assistant.sounds.Add(new AudioAssistant.Sound { path = "Late", name = "Pop", clips = [AudioClip.LoadFromFile("Sounds/jump.wav")!] });
+
+        AudioAssistant.Shot("Late/Pop");
+
+        Assert.Equal(["jump"], Played);
+    }
+
+    [Fact]
     public void Without_a_live_assistant_shots_do_nothing_and_music_answers_off()
     {
         AudioAssistant.Shot("Coin");

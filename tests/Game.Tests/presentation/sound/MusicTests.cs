@@ -120,7 +120,6 @@ public class MusicTests : SoundTest
     public void An_unknown_track_stops_the_music_and_a_name_two_tracks_share_plays_the_last()
     {
         assistant.tracks.Add(new AudioAssistant.MusicTrack { name = "Menu", track = assistant.tracks.Single(t => t.name == "Bonus").track });
-        assistant.tracks[^1].fullName = "Menu";
 
         assistant.PlayMusic("Menu");
         Volumes(30);
