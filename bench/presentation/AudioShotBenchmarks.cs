@@ -6,7 +6,7 @@ namespace Bench.Presentation;
 
 /// <summary>
 /// <c>AudioAssistant.Shot</c> of a known name with the game's full effect table: the play that sounds (buffer
-/// cleared first) and the repeat the mix buffer refuses. The goal: no allocation. The backend is a device that keeps
+/// cleared first) and the repeat the mix buffer refuses; and a kit named sound's role look-up and limiter. The goal: no allocation. The backend is a device that keeps
 /// nothing, so only the assistant's and the source's own work is measured.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,6 +26,7 @@ public class AudioShotBenchmarks
 
     private HeadlessHost _host = null!;
     private readonly string _name = GameSounds.Coins;
+    private Ostrel.ContentSound _button = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -34,8 +35,10 @@ public class AudioShotBenchmarks
         _host = new HeadlessHost(new EngineOptions { AudioBackend = new NullBackend() });
         _host.Start();
         GameAudio.Create();
-        _host.Step();
+        _button = GameSounds.AddKitSounds(new SceneObject("Button"), "OnClick");
+        _host.Step(3);
         AudioAssistant.Shot(_name);
+        _button.Play("OnClick");
     }
 
     [GlobalCleanup]
@@ -54,4 +57,8 @@ public class AudioShotBenchmarks
 
     [Benchmark]
     public void ShotTheBufferRefuses() => AudioAssistant.Shot(_name);
+
+    /// <summary>A role of a kit sound table; the clock stands still, so the shared limiter refuses the repeat.</summary>
+    [Benchmark]
+    public void KitRoleTheLimiterRefuses() => _button.Play("OnClick");
 }

@@ -96,8 +96,8 @@ public class AudioAssistant : SceneSingleton<AudioAssistant>
     }
 
     /// <summary>
-    /// Sources, stored volumes, full names and the effects switch, once. Also run by the first play, so that a sound
-    /// asked for while the scene is still being built, before this component's own creation step, is not lost.
+    /// Sources, stored volumes, full names and the effects switch, once: at creation, or at the first shot or track
+    /// asked for when that comes first (an assistant whose object has not been active yet).
     /// </summary>
     private void Prepare()
     {

@@ -57,6 +57,8 @@ public class MusicTests : SoundTest
         var fadeOut = Volumes(5);
 
         Assert.Equal(fadeOut.OrderDescending(), fadeOut);
+        // From where it was, not from a tenth of it.
+        Assert.InRange(fadeOut[0], 0.7f, 0.9f);
         Assert.True(fadeOut[^1] < 0.3f);
         Volumes(25);
         Assert.Equal(1, MusicPlays("music_game"));
