@@ -158,6 +158,36 @@ public class NamedClipTests : KitTest
         Assert.Null(kit.currentClip);
     }
 
+    [Fact]
+    public void Complete_and_play_waits_until_no_clip_plays_then_plays_the_clip_registered_under_the_role_text()
+    {
+        var bow = new AnimationClip("Bow");
+        bow.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        player.AddClip(bow, "PanelShow");
+        var kit = Kit();
+        kit.Play("PanelShow");
+
+        kit.CompleteAndPlay("PanelShow");
+        host.RunFor(0.5f);
+        Assert.False(player.IsPlaying("PanelShow"));
+        host.RunFor(0.7f);
+
+        Assert.True(player.IsPlaying("PanelShow"));
+        Assert.False(player.IsPlaying("Slide"));
+    }
+
+    [Fact]
+    public void The_older_rewind_and_play_starts_the_clip_over()
+    {
+        var older = Older();
+        older.Play("OnAwake");
+        host.RunFor(0.5f);
+        older.RewindAndPlay("OnAwake");
+        Assert.Equal(0f, older.anim!["Slide"]!.time);
+        Assert.True(older.IsPlaying("OnAwake"));
+        Assert.Empty(older.GetClipNames());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
