@@ -95,6 +95,8 @@ public sealed class RunStateTests : IDisposable
         ["Ostrel.UI.UIOutline2.angles"] = "direction tables by side count: the same count gives the same table in every run",
         ["Ostrel.Console.SceneResearch.helpLines"] = "the fixed help table of the command, never written",
         ["Ostrel.Console.SetCommands.helpLines"] = "the fixed help table of the command, never written",
+        ["GameSounds.Effects"] = "the fixed list of the game's effect names, never written",
+        ["GameSounds.Tracks"] = "the fixed list of the game's music tracks, never written",
         ["Ostrel.Serialization.Reader.nesting"] = "per-thread depth of the read in progress, back at 0 when each read ends",
         ["Ostrel.Serialization.Reader.nestingRefusals"] = "per-thread count that callers compare before and after a read",
         ["Ostrel.Utilities.CryptUtils.Utf8"] = "an encoding without state",
