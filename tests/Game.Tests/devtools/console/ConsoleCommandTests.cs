@@ -114,6 +114,8 @@ public sealed class ConsoleCommandTests : KitTest
         { "Alpha", "scene select @parent", [OConsole.Error("@Root is already selected")], "Alpha" },
         { "Alpha A0 Leaf", "scene select @parent @PARENT", [OConsole.Error("Current object doesn't have any childs")], "Leaf" },
         { "Alpha A0 Leaf", "scene select @Root Beta", [OConsole.Error("Current object doesn't have any childs")], "Leaf" },
+        { "Alpha A0", "scene select @parent @PARENT", [Selected("Alpha"), OConsole.Error("@Root is already selected")], "Alpha" },
+        { "Alpha A0", "scene select @Root Beta", [Selected("@Root"), Selected("Beta")], "Beta" },
         {
             "Alpha", "scene select",
             [OConsole.Error("scene select @1 - to select a child with index # 1\nscene select @root - to select the root\n" +
