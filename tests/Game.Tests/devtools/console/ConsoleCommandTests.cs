@@ -110,10 +110,12 @@ public sealed class ConsoleCommandTests : KitTest
         { "Alpha A1", "scene select @0", [OConsole.Error("Current object doesn't have any childs")], "A1" },
         { "Alpha A1", "scene select Leaf", [OConsole.Error("Current object doesn't have any childs")], "A1" },
         { "", "scene select @parent", [OConsole.Error("@Root is already selected")], "@Root" },
-        // Up from a top-level object is the root; up and root work from an object without children too.
-        { "Alpha", "scene select @parent", [Selected("@Root")], "@Root" },
-        { "Alpha A0 Leaf", "scene select @parent @PARENT", [Selected("A0"), Selected("Alpha")], "Alpha" },
-        { "Alpha A0 Leaf", "scene select @Root Beta", [Selected("@Root"), Selected("Beta")], "Beta" },
+        // A top-level object has no parent object; up and root need children like every other step.
+        { "Alpha", "scene select @parent", [OConsole.Error("@Root is already selected")], "Alpha" },
+        { "Alpha A0 Leaf", "scene select @parent @PARENT", [OConsole.Error("Current object doesn't have any childs")], "Leaf" },
+        { "Alpha A0 Leaf", "scene select @Root Beta", [OConsole.Error("Current object doesn't have any childs")], "Leaf" },
+        { "Alpha A0", "scene select @parent @PARENT", [Selected("Alpha"), OConsole.Error("@Root is already selected")], "Alpha" },
+        { "Alpha A0", "scene select @Root Beta", [Selected("@Root"), Selected("Beta")], "Beta" },
         {
             "Alpha", "scene select",
             [OConsole.Error("scene select @1 - to select a child with index # 1\nscene select @root - to select the root\n" +

@@ -107,8 +107,8 @@ public sealed class SceneResearch : ICommand
     }
 
     /// <summary>
-    /// Takes the arguments as a path from the selection. "@root" and "@parent" move up whatever the selection holds;
-    /// an index or a name moves down into a child.
+    /// Takes the arguments as a path from the selection. Every step needs a selection with children, "@root" and
+    /// "@parent" included; "@parent" needs a selected object with a parent object.
     /// </summary>
     private IEnumerator Select(string[] args)
     {
@@ -120,6 +120,12 @@ public sealed class SceneResearch : ICommand
         foreach (var arg in args)
         {
             var current = currentObject;
+            var children = ChildrenOf(current);
+            if (children.Count == 0)
+            {
+                yield return OConsole.Error("Current object doesn't have any childs");
+                yield break;
+            }
             if (arg.StartsWith('@'))
             {
                 string rest = arg[1..].ToLowerInvariant();
@@ -131,25 +137,16 @@ public sealed class SceneResearch : ICommand
                 }
                 if (rest == "parent")
                 {
-                    if (!current)
+                    var parent = current ? ParentOf(current!) : null;
+                    if (!parent)
                     {
                         yield return OConsole.Error("@Root is already selected");
                         yield break;
                     }
-                    // A top-level object's parent is the root.
-                    currentObject = ParentOf(current!);
-                    yield return Selected(currentObject);
+                    currentObject = parent;
+                    yield return Selected(parent);
                     continue;
                 }
-            }
-            var children = ChildrenOf(current);
-            if (children.Count == 0)
-            {
-                yield return OConsole.Error("Current object doesn't have any childs");
-                yield break;
-            }
-            if (arg.StartsWith('@'))
-            {
                 if (!int.TryParse(arg.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
                 {
                     yield return OConsole.Error("Wrong format!");
