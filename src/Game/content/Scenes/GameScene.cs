@@ -6,7 +6,7 @@ using Engine;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
+    public const string Name = "Main";
 
     /// <summary>A new player starts with these coins.</summary>
     public const int StartingCoins = 250;
