@@ -108,4 +108,18 @@ public sealed class CPanelTests : KitTest
         Assert.Equal(0, CPanel.uiAnimation);
         Assert.Contains(Errors, e => e.message.Contains("missing"));
     }
+
+    [Fact]
+    public void A_panel_under_an_inactive_parent_takes_its_end_pose_at_once_instead_of_starting_a_clip()
+    {
+        var panel = Panel();
+        panel.transform.parent!.sceneObject.SetActive(false);
+
+        panel.SetVisible(true, false);
+
+        Assert.True(panel.sceneObject.activeSelf);
+        Assert.Equal(1f, PageRig.ScaleX(panel), 3);
+        Assert.Equal(0, CPanel.uiAnimation);
+        Assert.Empty(Errors);
+    }
 }

@@ -40,6 +40,7 @@ public sealed class KitPageManagerTests : KitTest
     {
         var order = new List<string>();
         UIManager.AddRefresh(new UIRefresh(() => order.Add("refresh"), null));
+        UIManager.onShowPage += _ => throw new InvalidOperationException("a broken handler");
         UIManager.onShowPage += p => order.Add("page " + p);
         var manager = Manager();
 
@@ -48,6 +49,7 @@ public sealed class KitPageManagerTests : KitTest
         manager.ShowPage("A");
         manager.ShowPreviousPage();
         Assert.Equal(["refresh", "page Slow"], order);
+        Assert.Single(Errors);
 
         host.Step(40);
         Assert.Equal(0, UIPanel.uiAnimation);
