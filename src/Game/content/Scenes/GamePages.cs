@@ -42,7 +42,7 @@ public static class GamePages
         var daily = GamePanels.BuildPopup(canvas, DailyRewardWindow, "Daily Reward", "A chest of coins waits for you every few hours.",
             ("Close", Blue, Back));
         var result = GamePanels.BuildPopup(canvas, ResultWindow, "Level Complete", "★ ★ ★", ("Collect", Green, ToPage(Menu)));
-        var resurrection = GamePanels.BuildPopup(canvas, Resurrection, "Continue?", "Watch a short video to fly on from here.",
+        var resurrection = GamePanels.BuildPopup(canvas, Resurrection, "Continue?", "Watch a short video to fly on.",
             ("No, thanks", SwitchOff, ToPage(Menu)), ("Revive", Green, _ => { }));
         var review = GamePanels.BuildPopup(canvas, Review, "Enjoying Ostrel?", "A rating helps other players find the game.",
             ("Later", SwitchOff, Back), ("Rate", Orange, Back));

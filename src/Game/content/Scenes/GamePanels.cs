@@ -192,7 +192,9 @@ public static class GamePanels
         {
             float x = buttons.Length > 1 ? (i == 0 ? -200f : 200f) : 0f;
             var (caption, color, wire) = buttons[i];
-            wire(Button(card, caption + "Button", caption, Bottom, new Vector2(x, 110f), new Vector2(width, 140f), color, 52));
+            // Light buttons take dark captions.
+            var ink = color.r + color.g + color.b > 2.2f ? Ink : Color.white;
+            wire(Button(card, caption + "Button", caption, Bottom, new Vector2(x, 110f), new Vector2(width, 140f), color, 52, ink));
         }
         return panel;
     }
