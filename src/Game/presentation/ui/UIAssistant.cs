@@ -179,8 +179,12 @@ public class UIAssistant : SceneSingleton<UIAssistant>
 
         Raise(s_onShowPage.Value, page);
 
-        if (page.soundtrack != KeepMusic && AudioAssistant.Instance is { } audio && audio) audio.PlayMusic(page.soundtrack);
-        if (page.setTimeScale) Time.timeScale = page.timeScale;
+        // A handler that moved on to another page has had that page's music and time scale applied.
+        if (history.Count > 0 && ReferenceEquals(history[^1], page))
+        {
+            if (page.soundtrack != KeepMusic && AudioAssistant.Instance is { } audio && audio) audio.PlayMusic(page.soundtrack);
+            if (page.setTimeScale) Time.timeScale = page.timeScale;
+        }
         return index - (_dropped - droppedBefore);
     }
 

@@ -189,7 +189,8 @@ public class UIManager : SceneSingleton<UIManager>
         RefreshUI();
         Raise(s_onShowPage.Value, page);
 
-        if (page.setTimeScale)
+        // A handler that moved on to another page has had that page's time scale queued.
+        if (page.setTimeScale && history.Count > 0 && ReferenceEquals(history[^1], page))
         {
             targetTimeScale = page.timeScale;
             thread.AddInQueue(EaseTimeScale(), CoroutineOptions.Run);

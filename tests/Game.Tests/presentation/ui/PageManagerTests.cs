@@ -110,6 +110,30 @@ public sealed class PageManagerTests : KitTest
     }
 
     [Fact]
+    public void A_page_whose_handler_sends_the_player_on_leaves_the_music_and_time_scale_of_the_page_sent_to()
+    {
+        var rig = new PageRig(("P", 0f, 0f), ("Q", 0f, 0f));
+        var pause = rig.Page("Pause", ["P"]);
+        pause.timeScale = 0f;
+        pause.soundtrack = "Calm";
+        var play = rig.Page("Play", ["Q"]);
+        play.soundtrack = "Race";
+        var audio = new SceneObject("Audio").AddComponent<AudioAssistant>();
+        rig.Open();
+        host.Step();
+        UIAssistant.onShowPage += p =>
+        {
+            if (p == pause) rig.manager.ShowPage(play, false);
+        };
+
+        rig.manager.ShowPage(pause, false);
+
+        Assert.Equal("Play", rig.manager.GetCurrentPage()!.name);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("Race", audio.currentTrack);
+    }
+
+    [Fact]
     public void While_a_panel_clip_runs_page_changes_and_returns_are_refused_not_queued()
     {
         var rig = Rig();
