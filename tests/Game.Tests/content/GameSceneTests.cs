@@ -133,9 +133,14 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(Find(GamePanels.Menu).activeSelf);
         var music = settings.transform.Find("Card/MusicRow/" + GamePanels.MusicToggle)!.GetComponent<Toggle>()!;
         var effects = settings.transform.Find("Card/EffectsRow/" + GamePanels.SfxToggle)!.GetComponent<Toggle>()!;
+        var knob = music.transform.Find("Knob")!.localPosition.X;
         Tap("Settings/Card/MusicRow/MusicToggle");
         Assert.False(music.isOn);
         Assert.True(effects.isOn);
+        Assert.True(music.transform.Find("Knob")!.localPosition.X < knob);
+        effects.SetIsOnWithoutNotify(false);
+        host.Step();
+        Assert.Equal(GameWidgets.SwitchOff, effects.targetGraphic!.color);
 
         host.TapKey(KeyCode.Escape);
         host.Step(30);
