@@ -43,6 +43,28 @@ public sealed class ClipPlayerTests : EngineTest
         Assert.Equal(0.5f, player["slide"]!.normalizedTime, 5);
     }
 
+    [Fact]
+    public void A_clip_keying_one_position_channel_of_a_rect_transform_keeps_its_other_channels()
+    {
+        host.Start();
+        var canvas = new SceneObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("Panel", typeof(RectTransform));
+        var rect = (RectTransform)panel.transform;
+        rect.SetParent(canvas.transform, false);
+        rect.sizeDelta = new Vector2(100f, 100f);
+        rect.anchoredPosition = new Vector2(0f, 40f);
+        var clip = new AnimationClip("slide");
+        clip.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.Linear(0f, 0f, 1f, 10f));
+        var player = panel.AddComponent<Engine.Animation>();
+        player.AddClip(clip, "slide");
+        player.Play("slide");
+
+        host.Step(4);
+
+        Assert.Equal(new Vector2(5f, 40f), rect.anchoredPosition);
+    }
+
     [Theory]
     [InlineData(WrapMode.Once, 10f, false)]
     [InlineData(WrapMode.Default, 10f, false)]

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The first scene of the desktop: a little island floating in a blue sky among the clouds, with a few bright
-/// low-poly shapes, and the title on a rounded card.
+/// The scene the game opens on while its launch runs: a little island floating in a blue sky among the clouds,
+/// with a few bright low-poly shapes, and the title on a rounded card. Once the launch has come through and the
+/// island has shown a moment, it hands over to the game scene.
 /// </summary>
 public static class StartScene
 {
@@ -48,6 +49,7 @@ public static class StartScene
         Cloud(new Vector3(4.4f, 3.9f, 14f), 1.6f, 0.55f);
 
         BuildTitle();
+        new SceneObject("HandOver").AddComponent<SceneHandOver>().nextScene = GameScene.Name;
     }
 
     private static SceneObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)

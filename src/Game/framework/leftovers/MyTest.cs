@@ -9,7 +9,7 @@ public class MyTest : ScriptComponent
     public bool isApplicationPause;
     public bool isStop;
 
-    public string CurPage => Application.isPlaying ? UIAssistant.GetCurrentPage()?.name ?? "__" : "__";
+    public string CurPage => Application.isPlaying ? UIAssistant.Instance?.GetCurrentPage()?.name ?? "__" : "__";
 
     public int levelIndex => Application.isPlaying ? CurrentUser.Instance?.lastlevelIndex ?? 0 : 0;
 

@@ -50,11 +50,11 @@ public class ProfileAssistantTests : KitTest
     public void Showing_a_page_saves_the_profile_exactly_when_it_is_tagged_SAVE(bool saved, params string[] tags)
     {
         var page = Page(tags);
-        Manager(page);
+        var manager = Manager(page);
         ProfileFixtures.Assistant();
         CurrentUser.Instance![ItemID.coin] = 77;
 
-        UIAssistant.RaiseShowPage(page);
+        manager.ShowPage(page, true);
 
         Assert.Equal(saved, Preferences.HasKey(UserUtils.userSaveKey));
         if (saved) Assert.Equal(77, UserUtils.ReadProfileFromDevice()[ItemID.coin]);

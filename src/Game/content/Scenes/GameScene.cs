@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The game scene: the sky, the profile, the sound and the interface with its pages, opening on the menu.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Main";
+
+    /// <summary>A new player starts with these coins.</summary>
+    public const int StartingCoins = 250;
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        RenderSettings.skyTopColor = new Color(0.3f, 0.58f, 0.96f);
+        RenderSettings.skyHorizonColor = new Color(0.8f, 0.92f, 1f);
+
+        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = new Vector3(0f, 2f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.Skybox;
+
+        var profile = new SceneObject("Profile");
+        profile.SetActive(false);
+        profile.AddComponent<ProfileAssistant>().firstStartInventory.Add(new InitialItem { type = ItemID.coin, initialCount = StartingCoins });
+        profile.SetActive(true);
+        GameAudio.Create("Audio");
+
+        // The manager is made inactive with its pages, so that it takes their tags as it wakes.
+        var canvasObject = new SceneObject("Canvas", typeof(RectTransform));
+        canvasObject.SetActive(false);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var manager = canvasObject.AddComponent<UIAssistant>();
+        GamePanels.Backdrop(canvasObject.transform);
+        GamePages.Build(manager, canvasObject.transform);
+        canvasObject.SetActive(true);
+    }
+}
