@@ -11,13 +11,13 @@ public class MyGameAssitant : SceneSingleton<MyGameAssitant>
     public SceneObject? effectPoolTrans;
 
     /// <summary>An ease drawn uniformly from the random easing table: never elastic or bounce.</summary>
-    public static Ease GetRandomEase() => RandomEaseAt(EngineRandom.Range(0, RandomEaseCount));
+    public static Ease GetRandomEase() => RandomEase(EngineRandom.Range(0, RandomEaseCount));
 
     /// <summary>
     /// The random easing table: the ease of the same number, except that the first four entries run Linear, InSine,
     /// OutSine, InOutSine and every elastic and bounce number gives InOutSine (which thus comes up 8 times in 36).
     /// </summary>
-    public static Ease RandomEaseAt(int index) => index switch
+    public static Ease RandomEase(int index) => index switch
     {
         0 => Ease.Linear,
         1 => Ease.InSine,

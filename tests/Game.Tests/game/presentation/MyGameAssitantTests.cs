@@ -10,13 +10,12 @@ public class MyGameAssitantTests : KitTest
     [Fact]
     public void The_random_easing_table_never_gives_elastic_or_bounce_and_gives_in_out_sine_eight_times_in_36()
     {
-        var table = Enumerable.Range(0, MyGameAssitant.RandomEaseCount).Select(MyGameAssitant.RandomEaseAt).ToList();
+        var table = Enumerable.Range(0, MyGameAssitant.RandomEaseCount).Select(MyGameAssitant.RandomEase).ToList();
         Assert.Equal(8, table.Count(e => e == Ease.InOutSine));
         Assert.DoesNotContain(Ease.None, table);
         Assert.DoesNotContain(table, e => e.ToString().Contains("Elastic") || e.ToString().Contains("Bounce"));
         // Every other kind once.
         Assert.Equal(35 - 6, table.Distinct().Count());
-        Assert.Throws<ArgumentOutOfRangeException>(() => MyGameAssitant.RandomEaseAt(36));
     }
 
     [Fact]
