@@ -57,9 +57,11 @@ public partial class MyRandomAniBase : ScriptComponent
         StopAllRoutines();
         // A blend left running would write its old values over the fresh loop of the next enabling.
         _blend.Kill();
+        curEvent = StateType.Idle;
+        // An animator destroyed with the object (at unloading) has nothing left to reset.
+        if (animator is not null && !animator) return;
         var a = RequireAnimator();
         if (a.isInitialized) a.Rebind();
-        curEvent = StateType.Idle;
         a.enabled = false;
         a.enabled = true;
     }

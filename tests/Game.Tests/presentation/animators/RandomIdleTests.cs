@@ -194,4 +194,18 @@ public class RandomIdleTests : KitTest
         Assert.Equal(MyRandomAniBase.StateType.Heal, model.curEvent);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Destroying_the_model_or_its_animator_ends_the_loop_quietly()
+    {
+        var model = Model<MyRandomAniBase>(Alternating());
+        var block = Model<MyBlockRandomAni>(Alternating());
+        host.Step(30);
+        Engine.EngineObject.Destroy(model.sceneObject);
+        Engine.EngineObject.Destroy(block.animator);
+        host.Step();
+        block.enabled = false;
+        host.Step(5);
+        Assert.Empty(Errors);
+    }
 }

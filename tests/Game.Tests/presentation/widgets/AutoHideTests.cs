@@ -92,4 +92,17 @@ public class AutoHideTests : KitTest
         Assert.True(hint.activeSelf);
         Assert.Equal("1", CurrentUser.Instance["hint.swipe"]);
     }
+
+    [Fact]
+    public void Without_a_profile_the_hint_shows_and_nothing_is_stored()
+    {
+        CurrentUser.Instance = null;
+        var a = Hide();
+        holder.SetActive(true);
+        Assert.True(hint.activeSelf);
+        Assert.Equal(1, a.showCount);
+        host.RunFor(3.1f);
+        Assert.False(hint.activeSelf);
+        Assert.Empty(Errors);
+    }
 }
