@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshDrawer _meshes = new();
     private EngineRuntime? _runtime;
     private long _frame;
+    // The pass whose camera's after-render handlers run now; immediate meshes draw into it.
+    private CameraPass? _postRenderPass;
 
     public RaylibRenderer(FontLibrary fonts) => _fonts = fonts;
 
@@ -106,6 +108,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (_runtime is not null)
+        {
+            _postRenderPass = pass;
+            try { _runtime.render.RaisePostRender(pass.camera); }
+            finally { _postRenderPass = null; }
+            Rlgl.DrawRenderBatchActive();
+        }
         if (frame.debugLines is { Count: > 0 } lines) DrawDebugLines(lines.Lines);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -121,6 +130,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         if (toTexture) Raylib.EndTextureMode();
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public void DrawMeshNow(Camera camera, Engine.Mesh mesh, in Matrix4x4 matrix, Engine.Material material)
+    {
+        // Only the camera being drawn has its view set up; a call from elsewhere has nothing to draw into.
+        if (_postRenderPass is null || !ReferenceEquals(_postRenderPass.camera, camera)) return;
+        if (!_gpu.TryGetMesh(mesh, out var gpu)) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        var texture = _gpu.Texture(material.mainTexture is { } t && t ? t : Engine.Texture2D.whiteTexture);
+        _meshes.Begin();
+        _meshes.Draw(gpu, material, texture.Id, matrix);
+        _meshes.End();
     }
 
     private void Clear(RenderFrame frame, CameraPass pass, int x, int y, int w, int h, bool toTexture)

@@ -32,6 +32,16 @@ public sealed class HeadlessHost : IDisposable
             userLog?.Invoke(message, trace, kind);
         };
         Runtime = new EngineRuntime(o);
+        // Where a window draws the frame: without a picture, only the cameras' after-render handlers run.
+        Runtime.loop.Phase(FramePhase.Render).Add(DrawCameras);
+    }
+
+    private void DrawCameras()
+    {
+        var render = Runtime.render;
+        if (!render.hasPostRender) return;
+        var frame = Runtime.BuildFrame();
+        for (int i = 0; i < frame.passCount; i++) render.RaisePostRender(frame.passes[i].camera);
     }
 
     public EngineRuntime Runtime { get; }

@@ -211,6 +211,17 @@ public sealed class Camera : ScriptComponent, IRegistered
 
     public Ray ScreenPointToRay(Vector3 position) => ViewportPointToRay(ScreenToViewportPoint(position));
 
+    /// <summary>
+    /// Raised right after each camera of the frame has drawn its scene (before its screen-space canvases and the
+    /// overlays), camera by camera in drawing order, by every host, also one without a window. Meshes drawn with
+    /// <see cref="Graphics.DrawMesh"/> in a handler are drawn at once by that camera.
+    /// </summary>
+    public static event Action<Camera> onPostRender
+    {
+        add => EngineRuntime.Require().render.AddPostRender(value);
+        remove => EngineRuntime.current?.render.RemovePostRender(value);
+    }
+
     /// <summary>Draws the camera now into its <see cref="targetTexture"/> (for example to take a picture).</summary>
     public void Render()
     {

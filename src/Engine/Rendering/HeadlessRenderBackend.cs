@@ -12,6 +12,11 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>How many times a camera was drawn on request.</summary>
     public int renderCount { get; private set; }
 
+    /// <summary>How many meshes were drawn at once after a camera's scene (<see cref="IRenderBackend.DrawMeshNow"/>).</summary>
+    public int immediateDrawCount { get; private set; }
+
+    public void DrawMeshNow(Camera camera, Mesh mesh, in System.Numerics.Matrix4x4 matrix, Material material) => immediateDrawCount++;
+
     public void RenderCamera(Camera camera)
     {
         renderCount++;

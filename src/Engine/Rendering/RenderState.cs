@@ -17,6 +17,14 @@ internal sealed class RenderState
     /// <summary>Lines drawn over the scene in debug builds (<see cref="DebugTools.DrawLine"/>).</summary>
     internal readonly DebugLineList debugLines = new();
 
+    // After-render handlers of the cameras, copied on change so that a raise walks a stable array without allocating.
+    private Action<Camera>[] _postRender = [];
+
+    /// <summary>The camera whose after-render handlers run now: meshes drawn meanwhile go to it at once.</summary>
+    internal Camera? postRenderCamera;
+
+    internal bool hasPostRender => _postRender.Length > 0;
+
     internal IRenderBackend backend;
     internal RenderTexture? activeTarget;
 
@@ -64,6 +72,49 @@ internal sealed class RenderState
     {
         Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
+    }
+
+    public void AddPostRender(Action<Camera> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var next = new Action<Camera>[_postRender.Length + 1];
+        _postRender.CopyTo(next, 0);
+        next[^1] = handler;
+        _postRender = next;
+    }
+
+    public void RemovePostRender(Action<Camera> handler)
+    {
+        int i = Array.LastIndexOf(_postRender, handler);
+        if (i < 0) return;
+        var next = new Action<Camera>[_postRender.Length - 1];
+        Array.Copy(_postRender, 0, next, 0, i);
+        Array.Copy(_postRender, i + 1, next, i, next.Length - i);
+        _postRender = next;
+    }
+
+    /// <summary>
+    /// Runs the after-render handlers of a camera that has just drawn its scene; a failing handler is logged and the
+    /// others run. Handlers added or removed meanwhile count from the next camera.
+    /// </summary>
+    public void RaisePostRender(Camera camera)
+    {
+        var handlers = _postRender;
+        if (handlers.Length == 0) return;
+        var outer = postRenderCamera;
+        postRenderCamera = camera;
+        try
+        {
+            foreach (var h in handlers)
+            {
+                try { h(camera); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            postRenderCamera = outer;
+        }
     }
 
     public Camera? MainCamera()

@@ -80,6 +80,12 @@ public abstract class Graphic : ScriptComponent
     /// <summary>Marks the mesh for rebuilding before the next draw.</summary>
     public void SetVerticesDirty() => _dirty = true;
 
+    /// <summary>Marks the graphic for laying out again: its mesh is rebuilt before the next draw.</summary>
+    public void SetLayoutDirty() => _dirty = true;
+
+    /// <summary>Marks the graphic's material as changed: its mesh is rebuilt before the next draw.</summary>
+    public void SetMaterialDirty() => _dirty = true;
+
     public void SetAllDirty() => _dirty = true;
 
     /// <summary>Fills the mesh; the default is the rectangle in the graphic's colour.</summary>
