@@ -157,6 +157,39 @@ public class SceneUtilityTests : KitTest
     }
 
     [Fact]
+    public void A_graphic_is_rebuilt_every_frame_while_the_panel_above_it_runs_its_clip()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        Action<Camera> drawn = _ => { };
+        Camera.onPostRender += drawn;
+        var canvas = new SceneObject("Canvas", typeof(Canvas));
+        var rig = new global::Game.Tests.Presentation.UI.PageRig(("P", 0.5f, 0f));
+        rig.root.transform.SetParent(canvas.transform, false);
+        var page = rig.Page("Shown", ["P"]);
+        var icon = new SceneObject("Icon");
+        icon.transform.SetParent(rig["P"].transform, false);
+        var graphic = icon.AddComponent<CountedGraphic>();
+        icon.AddComponent<UIAnimationIssue>().vertices = true;
+        rig.Open();
+        host.Step(3);
+
+        rig.manager.ShowPage(page, false);
+        host.Step(2);
+        int start = graphic.builds;
+        host.Step(10);
+        Assert.True(rig["P"].isPlaying);
+        Assert.InRange(graphic.builds - start, 10, 11);
+
+        host.Step(60);
+        Assert.False(rig["P"].isPlaying);
+        int still = graphic.builds;
+        host.Step(10);
+        Assert.Equal(still, graphic.builds);
+        Assert.Empty(Errors);
+        Camera.onPostRender -= drawn;
+    }
+
+    [Fact]
     public void Without_an_animation_above_the_watcher_stops_with_one_error()
     {
         var icon = new SceneObject("Icon", typeof(CountedGraphic));
