@@ -197,7 +197,8 @@ public sealed class SimulatedAdsClient : IAdsClient
         _pending.Add(answer);
     }
 
-    private void Pass()
+    /// <summary>The client's part of a frame: the ad on screen moves on, then the answers that are due arrive.</summary>
+    internal void Pass()
     {
         if (_showing) StepShow();
         if (_pending.Count == 0) return;
