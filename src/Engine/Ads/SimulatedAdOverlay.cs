@@ -47,8 +47,8 @@ internal sealed class SimulatedAdOverlay
         banner.anchorMax = new Vector2(1f, 0f);
         banner.offsetMax = new Vector2(0f, BannerHeight);
         Fill(banner.sceneObject, 0, BannerColor);
-        Badge(banner, new Vector2(40f, BannerHeight / 2f));
-        Label(Stretch(Rect(banner, "Text"), new Vector2(150f, 0f), Vector2.Zero), BannerText, 40, HintColor, TextAnchor.MiddleLeft);
+        Badge(banner, new Vector2(80f, BannerHeight / 2f));
+        Label(Stretch(Rect(banner, "Text"), new Vector2(150f, 0f), new Vector2(-150f, 0f)), BannerText, 40, HintColor, TextAnchor.MiddleCenter);
         this.banner = banner.sceneObject;
         this.banner.SetActive(false);
 
@@ -59,7 +59,7 @@ internal sealed class SimulatedAdOverlay
         var card = Rect(ad, "Card");
         card.sizeDelta = new Vector2(CardWidth, CardHeight);
         Fill(card.sceneObject, 40, CardColor);
-        Badge(card, new Vector2(56f, CardHeight - 62f));
+        Badge(card, new Vector2(76f, CardHeight - 60f));
 
         var title = Label(Top(Rect(card, "Title"), 110f, 70f), Title, 50, InkColor, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
@@ -98,7 +98,7 @@ internal sealed class SimulatedAdOverlay
 
     public void ShowAd(AdFormat format, float seconds)
     {
-        _kind.text = format == AdFormat.Rewarded ? "Rewarded video: watch to the end for the reward" : "Interstitial";
+        _kind.text = format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
         _secondsShown = -1;
         SetProgress(0f, seconds);
         advertisement.SetActive(true);
