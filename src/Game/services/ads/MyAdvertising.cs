@@ -50,6 +50,7 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
     [NonSerialized] private Action? _onRefresh;
     [NonSerialized] private Action? _onInterstitialClosed;
     [NonSerialized] private bool _listening;
+    [NonSerialized] private RoutineHandle? _startUp;
 
     /// <summary>True when the profile's no-ads flag is set (any count other than 0); false without a profile.</summary>
     public static bool IsNOAd => CurrentUser.Instance is { } profile && profile[ItemID.noads] != 0;
@@ -72,7 +73,7 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
 
     private AdLoadChain Rewarded => _rewarded ??= new AdLoadChain(AdFormat.Rewarded, () => true, () => OnRewardAdLoaded(), true) { client = googleAds };
 
-    protected override void Start() => StartRoutine(StartUp());
+    protected override void Start() => _startUp = StartRoutine(StartUp());
 
     private IEnumerator StartUp()
     {
@@ -90,6 +91,7 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
         }
         ItemCounter.refresh += _onRefresh = Refresh;
         _listening = true;
+        _startUp = null;
         StartCoolDown();
     }
 
@@ -100,7 +102,9 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
 
     protected override void OnEnable()
     {
-        // Deactivation stops routines: a cool-down cut short that way starts again rather than lasting for ever.
+        // Deactivation stops routines: a start-up or a cool-down cut short that way starts again rather than
+        // leaving the manager silent, or without interstitials, for the rest of the run.
+        if (!_listening && _startUp is { isDone: true }) _startUp = StartRoutine(StartUp());
         if (_listening && !canShowAd && (cCheckTime is null || cCheckTime.isDone)) StartCoolDown();
     }
 

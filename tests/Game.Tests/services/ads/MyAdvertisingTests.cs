@@ -314,4 +314,29 @@ public sealed class MyAdvertisingTests : AdsTest
         Assert.Equal((1, 1, 0), (MyAdvertising.CountOfReadyAds(AdType.Rewarded), MyAdvertising.CountOfReadyAds(AdType.Regular),
             MyAdvertising.CountOfReadyAds(AdType.Banner)));
     }
+
+    [Fact]
+    public void A_manager_deactivated_during_its_start_up_or_cool_down_takes_them_up_again_when_active()
+    {
+        var owner = new SceneObject("Advertising");
+        var manager = owner.AddComponent<MyAdvertising>();
+        manager.minIntervalShowSec = 5f;
+        host.Step(2);
+        owner.SetActive(false);
+        Seconds(11f);
+        owner.SetActive(true);
+        Assert.False(client.isInitialized);
+        Seconds(10.2f);
+        Assert.Equal(1, MyAdvertising.CountOfReadyAds(AdType.Regular));
+        Assert.False(manager.canShowAd);
+
+        owner.SetActive(false);
+        Seconds(6f);
+        owner.SetActive(true);
+        Assert.False(manager.canShowAd);
+        Seconds(5.1f);
+        Assert.True(manager.canShowAd);
+        manager.ShowNonRewardedAds(false);
+        Assert.True(client.isShowing);
+    }
 }
