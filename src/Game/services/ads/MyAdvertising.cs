@@ -162,7 +162,7 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
     /// <summary>
     /// Shows an interstitial unless the no-ads flag is set, the profile's level index is not above
     /// <see cref="showAdMinLevel"/>, none is ready or the cool-down runs; then the cool-down starts again and, once
-    /// the ad has closed, the next one loads. The flag is not consulted.
+    /// the ad has closed, the next one loads. <paramref name="isDouble"/> is not consulted.
     /// </summary>
     public void ShowNonRewardedAds(bool isDouble)
     {
@@ -221,7 +221,6 @@ public class MyAdvertising : SceneSingleton<MyAdvertising>
     private void StartCoolDown()
     {
         if (cCheckTime is not null) StopRoutine(cCheckTime);
-        cCheckTime = null;
         cCheckTime = StartRoutine(ICheckIntervalTime());
     }
 
