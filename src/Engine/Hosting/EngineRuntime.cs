@@ -45,6 +45,8 @@ public sealed class EngineRuntime : IDisposable
     // Trails: the enabled trail renderers, sampled after the late updates.
     internal readonly TrailState trails;
     internal readonly IFontMetrics fontMetrics;
+    // Made on first use (Ads.client), so that a run without ads has none.
+    internal IAdsClient? ads;
     internal bool inFrame;
     private bool _disposed;
 

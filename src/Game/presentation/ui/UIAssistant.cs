@@ -252,6 +252,9 @@ public class UIAssistant : SceneSingleton<UIAssistant>
     }
 
     // Each handler on its own: one that fails is logged and the others still hear of the change.
+    /// <summary>Raises <see cref="onShowPage"/> for the page without switching anything: page listeners' tests stand in for a change so.</summary>
+    internal static void RaiseShowPage(Page page) => Raise(s_onShowPage.Value, page);
+
     private static void Raise(Action<Page>? handlers, Page page)
     {
         foreach (var handler in Delegate.EnumerateInvocationList(handlers))
