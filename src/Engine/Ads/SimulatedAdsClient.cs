@@ -184,6 +184,7 @@ public sealed class SimulatedAdsClient : IAdsClient
         _shownAt = Time.unscaledTime;
         _showSeconds = MathF.Max(0f, seconds);
         _skipRequested = false;
+        EngineRuntime.Require().Input.modal = true;
         Overlay().ShowAd(format, _showSeconds);
         return true;
     }
@@ -229,6 +230,7 @@ public sealed class SimulatedAdsClient : IAdsClient
             return;
         }
         _showing = false;
+        EngineRuntime.Require().Input.modal = false;
         _overlay!.HideAd();
         var closed = _showClosed;
         var rewarded = _showRewarded;

@@ -29,6 +29,9 @@ public sealed class InputState
     internal Vector2 scrollDelta;
     internal string typedText = "";
 
+    /// <summary>A modal overlay owns the screen: the <see cref="Input"/> facade answers as if nothing were pressed.</summary>
+    internal bool modal;
+
     /// <summary>Whether the device reports touches (set by the host).</summary>
     public bool touchSupported { get; set; }
 

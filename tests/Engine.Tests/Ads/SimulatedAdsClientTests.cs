@@ -190,6 +190,49 @@ public class SimulatedAdsClientTests : EngineTest
         Assert.Equal(2, clicks);
     }
 
+    /// <summary>Counts the frames in which the game saw the back key, a touch or the mouse button go down.</summary>
+    private sealed class InputWatch : ScriptComponent
+    {
+        public int keys, touches, buttons;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) keys++;
+            if (Input.touchCount > 0) touches++;
+            if (Input.GetMouseButtonDown(0)) buttons++;
+        }
+    }
+
+    [Fact]
+    public void While_an_ad_shows_the_game_reads_no_keys_touches_or_buttons()
+    {
+        var watch = new SceneObject("Watch").AddComponent<InputWatch>();
+        var client = Initialized(SimulatedAdsMode.Simulated);
+        LoadAll(client, new Answers());
+        void Press()
+        {
+            host.TapKey(KeyCode.Escape);
+            host.Tap(new Vector2(20f, 20f));
+            host.Input.PressMouseButton(0);
+            host.Step();
+            host.Input.ReleaseMouseButton(0);
+            host.Step();
+        }
+
+        client.ShowInterstitial(() => { });
+        host.Step();
+        Press();
+        Assert.True(client.isShowing);
+        Assert.Equal((0, 0, 0), (watch.keys, watch.touches, watch.buttons));
+
+        client.Skip();
+        host.Step();
+        Assert.False(client.isShowing);
+        Press();
+        Assert.Equal((1, 1), (watch.keys, watch.buttons));
+        Assert.True(watch.touches > 0);
+    }
+
     [Fact]
     public void The_overlay_shows_the_title_and_fills_its_progress_bar_as_the_ad_runs()
     {
