@@ -36,14 +36,15 @@ public static class TermsOfUseTemplate
         shadow.effectColor = new Color(0.05f, 0.1f, 0.25f, 0.25f);
         shadow.effectDistance = new Vector2(0f, -12f);
 
-        terms.titleLbl = StartScene.Label(card, "Title", "", 72, FontStyle.Bold, Ink, new Vector2(0f, 400f), new Vector2(820f, 110f));
-        terms.contentLbl = StartScene.Label(card, "Content", "", 44, FontStyle.Normal, BodyInk, new Vector2(0f, 90f), new Vector2(780f, 480f));
+        // Room for two lines: some languages' titles are long.
+        terms.titleLbl = StartScene.Label(card, "Title", "", 60, FontStyle.Bold, Ink, new Vector2(0f, 400f), new Vector2(840f, 150f));
+        terms.contentLbl = StartScene.Label(card, "Content", "", 44, FontStyle.Normal, BodyInk, new Vector2(0f, 70f), new Vector2(780f, 440f));
         terms.contentLbl.lineSpacing = 1.15f;
 
-        var detail = StartScene.Panel(card, "DetailView", new Vector2(0.5f, 0.5f), new Vector2(0f, -235f), new Vector2(620f, 100f), rounded, Soft);
+        var detail = StartScene.Panel(card, "DetailView", new Vector2(0.5f, 0.5f), new Vector2(0f, -235f), new Vector2(720f, 100f), rounded, Soft);
         terms.detailViewBtn = detail.sceneObject.AddComponent<Button>();
         terms.detailViewBtn.targetGraphic = detail.sceneObject.GetComponent<Image>();
-        terms.detailViewLbl = StartScene.Label(detail, "Label", "", 40, FontStyle.Bold, Link, Vector2.Zero, new Vector2(600f, 90f));
+        terms.detailViewLbl = StartScene.Label(detail, "Label", "", 34, FontStyle.Bold, Link, Vector2.Zero, new Vector2(690f, 90f));
 
         var agree = StartScene.Panel(card, "Confirm", new Vector2(0.5f, 0.5f), new Vector2(0f, -395f), new Vector2(720f, 150f), rounded, Agree);
         var agreeShadow = agree.sceneObject.AddComponent<Shadow>();
@@ -51,6 +52,6 @@ public static class TermsOfUseTemplate
         agreeShadow.effectDistance = new Vector2(0f, -8f);
         terms.confirmBtn = agree.sceneObject.AddComponent<Button>();
         terms.confirmBtn.targetGraphic = agree.sceneObject.GetComponent<Image>();
-        terms.agreeLbl = StartScene.Label(agree, "Label", "", 56, FontStyle.Bold, new Color(1f, 1f, 1f), Vector2.Zero, new Vector2(700f, 130f));
+        terms.agreeLbl = StartScene.Label(agree, "Label", "", 50, FontStyle.Bold, new Color(1f, 1f, 1f), Vector2.Zero, new Vector2(700f, 130f));
     }
 }
