@@ -294,6 +294,14 @@ public sealed class TrueTimeTests : KitTest
     }
 
     [Fact]
+    public void A_server_named_by_host_is_looked_up_for_an_ipv4_address()
+    {
+        using var server = new Responder(_ => Reply(3_976_214_400u, 0u));
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), TrueTime.GetNetworkTime("localhost", server.Port, timeoutMs: 3000));
+        Assert.Null(TrueTime.GetNetworkTime("", server.Port));
+    }
+
+    [Fact]
     public void The_byte_swap_reverses_the_low_four_bytes()
     {
         Assert.Equal(0x78563412u, TrueTime.SwapEndianness(0x12345678UL));
