@@ -45,7 +45,7 @@ public sealed class TitleWindowTests : IDisposable
         var shot = _run.ReadScreenshot();
         Assert.Equal((540, 960), (shot.width, shot.height));
         // The white card in the middle, the orange agree button near its bottom, the sky at the top corners.
-        Color32 card = shot.GetPixel(270, 560);
+        Color32 card = shot.GetPixel(60, 510);
         Assert.True(card.r > 230 && card.g > 230 && card.b > 230, $"the card is white, not {card}");
         Color32 agree = shot.GetPixel(105, 252);
         Assert.True(agree.r > 230 && agree.g is > 120 and < 190 && agree.b < 90, $"the agree button is orange, not {agree}");

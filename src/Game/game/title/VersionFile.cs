@@ -15,7 +15,8 @@ public sealed class VersionFile
     {
         var file = new VersionFile();
         if (string.IsNullOrEmpty(text)) return file;
-        int i = 0;
+        // A file saved with a byte-order mark still starts with its first token.
+        int i = text[0] == '\uFEFF' ? 1 : 0;
         while (i < text.Length)
         {
             while (i < text.Length && char.IsWhiteSpace(text[i])) i++;

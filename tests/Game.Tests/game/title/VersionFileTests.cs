@@ -18,6 +18,7 @@ public sealed class VersionFileTests
     [InlineData("1.4", "", false, false)]
     [InlineData("1.4", "ver~1.5   must~TRUE", true, true)]
     [InlineData("1.4", "\n\tver~1.5\r\n\r\n  must~True \n", true, true)]
+    [InlineData("1.4", "\uFEFFver~1.5 must~true", true, true)]
     [InlineData("1.4", "ver1.5 must~true", false, false)]
     [InlineData("1.4", "ver~1.5~ignored must~true~x", true, true)]
     [InlineData("1.4", "ver~1.5 must~yes", true, false)]
