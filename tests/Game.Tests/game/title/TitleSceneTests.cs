@@ -267,23 +267,36 @@ public sealed class TitleSceneTests : IDisposable
         var title = Boot(consented: true, setup: t =>
         {
             t.gameVersionUrl = server.Url();
-            t.versionTimeout = 0.5f;
+            t.versionTimeout = 3f;
         });
         Assert.True(server.WaitForRequest(Guard), "the request reached the server");
-        Time.timeScale = 0f;
         var request = Assert.Single(_web.requests);
-        int start = Time.frameCount;
         var watch = Stopwatch.StartNew();
+        int frames = 1 + _kit!.StepUntilLaunched();
+        // Game time stands still from here on; the wait counts unscaled time.
+        Time.timeScale = 0f;
+        long waitingBytes = 0;
+        int measured = 0;
         while (!title.isVersionChecked)
         {
             Assert.False(request.isDone);
             Assert.Equal(MyTitleScene.checkVersionText, title.processLbl!.text);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            Assert.True(Time.frameCount - start < 60, "the check gave up at its time-out");
+            frames++;
+            // Once the launch is through, a frame of waiting allocates nothing; the last one goes on to the loading.
+            if (!title.isVersionChecked && frames > 5)
+            {
+                waitingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                measured++;
+            }
+            Assert.True(frames < 400, "the check gave up at its time-out");
         }
-        // 0.5 s of 1/60 s frames, paused game time notwithstanding; none of them waited for the server.
-        Assert.InRange(Time.frameCount - start, 29, 31);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"the frames took {watch.Elapsed}");
+        // 3 s of 1/60 s frames; none of them waited for the server.
+        Assert.InRange(frames, 178, 183);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"the frames took {watch.Elapsed}");
+        Assert.True(measured > 100, $"{measured} frames measured after the launch");
+        Assert.Equal(0, waitingBytes);
         Assert.Equal("aborted", request.error);
         Time.timeScale = 1f;
         StepUntilInGame();

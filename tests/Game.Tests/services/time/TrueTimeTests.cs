@@ -302,6 +302,26 @@ public sealed class TrueTimeTests : KitTest
     }
 
     [Fact]
+    public void A_steady_clock_frame_with_tasks_waiting_allocates_nothing()
+    {
+        StartClock();
+        for (int i = 0; i < 20; i++)
+        {
+            var task = new Probe("waiting", _log);
+            task.run = () => { };
+            TrueTime.Schedule(task);
+            task.SetNextCall(() => { }, TimeSpan.FromDays(1));
+        }
+        host.Step(30);
+        // The debug lines show whole seconds and are written when the second turns: measure within one second.
+        long second = TrueTime.Now.Ticks / TimeSpan.TicksPerSecond;
+        Assert.True(host.StepUntil(() => TrueTime.Now.Ticks / TimeSpan.TicksPerSecond != second, 100));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) host.Runtime.Step(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_byte_swap_reverses_the_low_four_bytes()
     {
         Assert.Equal(0x78563412u, TrueTime.SwapEndianness(0x12345678UL));
