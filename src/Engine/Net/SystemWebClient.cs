@@ -43,8 +43,9 @@ public sealed class SystemWebClient : IWebClient
         {
             request.Fail(0, "timed out");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the request ends: a poller must never wait for one that cannot finish.
             request.Fail(0, e.GetType().Name + ": " + e.Message);
         }
         finally

@@ -43,9 +43,10 @@ public sealed class WebRequest
     public void Abort()
     {
         if (_isDone) return;
+        // Ended first: the fetch's own ending on the cancellation comes second and changes nothing.
+        Fail(0, "aborted");
         try { _cancel?.Cancel(); }
         catch (ObjectDisposedException) { }
-        Fail(0, "aborted");
     }
 
     /// <summary>Ends the request with a body; the first ending wins.</summary>
