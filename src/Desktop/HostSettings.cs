@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Desktop;
 
@@ -14,6 +15,7 @@ internal sealed class HostSettings
           --data DIR         keep preferences and saved data in DIR
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
           --seed N           seed every random source, so that a scripted play repeats frame for frame
+          --language NAME    run in that system language (English, French, Japanese, ...) instead of the locale's
           --help             print these options and exit
         """;
 
@@ -24,9 +26,18 @@ internal sealed class HostSettings
     public string? dataFolder;
     public bool fpsReport;
     public int? seed;
+    public SystemLanguage? language;
 
     /// <summary>Print the options and exit without running.</summary>
     public bool help;
+
+    // Only a language's own name: no numbers and no comma lists, which the enum parser would also take.
+    private static SystemLanguage? LanguageNamed(string value)
+    {
+        foreach (var language in Enum.GetValues<SystemLanguage>())
+            if (language != SystemLanguage.Unknown && string.Equals(language.ToString(), value, StringComparison.OrdinalIgnoreCase)) return language;
+        return null;
+    }
 
     /// <summary>The settings of the arguments, or null with the reason in <paramref name="error"/>.</summary>
     public static HostSettings? Parse(IReadOnlyList<string> args, out string? error)
@@ -36,12 +47,17 @@ internal sealed class HostSettings
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed"
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed" or "--language"
                 ? i + 1 < args.Count ? args[++i] : null
                 : "";
             if (value is null)
             {
-                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.";
+                error = option switch
+                {
+                    "--data" => "--data needs a folder.",
+                    "--language" => "--language needs a language name.",
+                    _ => $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.",
+                };
                 return null;
             }
             switch (option)
@@ -68,6 +84,12 @@ internal sealed class HostSettings
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed): s.seed = seed; break;
                 case "--seed":
                     error = "--seed needs a whole number.";
+                    return null;
+                case "--language" when LanguageNamed(value) is { } named:
+                    s.language = named;
+                    break;
+                case "--language":
+                    error = $"--language needs a language name such as English or French, not '{value}'.";
                     return null;
                 case "--help" or "-h": s.help = true; break;
                 default:

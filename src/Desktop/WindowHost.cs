@@ -41,6 +41,9 @@ internal sealed class WindowHost : IScriptTarget
     {
         // Checked before the run: a folder that cannot be written would lose everything the player does.
         if (_settings.dataFolder is { } folder) _options.PersistentDataPath = folder;
+        // A forced language wins; else the session's locale, else the engine's reading of the process culture.
+        if (_settings.language is { } language) _options.SystemLanguage = language;
+        else _options.SystemLanguage ??= LocaleLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
         string dataPath = EngineRuntime.ResolveDataPath(_options);
         if (!DataFolder.IsWritable(dataPath, out string problem))
         {

@@ -104,6 +104,7 @@ public class InputScriptTests
             {
                 "--frames" or "--seed" => [option, "5"],
                 "--screenshot" => [option, "a.png"],
+                "--language" => [option, "French"],
                 "--help" or "--fps-report" => [option],
                 _ => [option, "value"],
             };

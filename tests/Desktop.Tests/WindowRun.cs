@@ -15,9 +15,10 @@ public sealed class WindowRun : IDisposable
     /// Runs a scene for some frames (with an input script, if given) and answers the host's exit code;
     /// <paramref name="configure"/> adds to the host's options (the game's start hooks, say).
     /// </summary>
-    public int Run(Action<Scene> scene, int frames, string? script = null, Action<EngineOptions>? configure = null)
+    public int Run(Action<Scene> scene, int frames, string? script = null, Action<EngineOptions>? configure = null, params string[] options)
     {
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", Screenshot, "--data", Path.Combine(_folder, "data") };
+        args.AddRange(options);
         if (script is not null)
         {
             string file = Path.Combine(_folder, "input.txt");
@@ -25,11 +26,11 @@ public sealed class WindowRun : IDisposable
             args.AddRange(["--input", file]);
         }
         var settings = HostSettings.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
-        var options = new EngineOptions { ProductName = "Ostrel window test" };
-        options.BeforeFirstSceneLoad.Add(() => SceneManager.RegisterScene("Fixture", scene));
-        options.FirstScene = "Fixture";
-        configure?.Invoke(options);
-        return WindowHost.Run(options, settings);
+        var engine = new EngineOptions { ProductName = "Ostrel window test" };
+        engine.BeforeFirstSceneLoad.Add(() => SceneManager.RegisterScene("Fixture", scene));
+        engine.FirstScene = "Fixture";
+        configure?.Invoke(engine);
+        return WindowHost.Run(engine, settings);
     }
 
     /// <summary>The screenshot's pixels, bottom row first (pixel (x, y) counts from the bottom-left corner).</summary>

@@ -31,6 +31,24 @@ internal static class SystemLanguages
         ["vi"] = SystemLanguage.Vietnamese, ["hi"] = SystemLanguage.Hindi,
     };
 
+    /// <summary>
+    /// The language of a POSIX locale name ("fr_FR.UTF-8", "pt_BR", "de_DE@euro", "zh_TW"); "C", "POSIX" and
+    /// unknown codes are <see cref="SystemLanguage.Unknown"/>.
+    /// </summary>
+    public static SystemLanguage FromLocaleName(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return SystemLanguage.Unknown;
+        string name = locale.Trim();
+        int cut = name.IndexOfAny(['.', '@']);
+        if (cut >= 0) name = name[..cut];
+        int underscore = name.IndexOfAny(['_', '-']);
+        string iso = underscore < 0 ? name : name[..underscore];
+        string region = underscore < 0 ? "" : name[(underscore + 1)..];
+        if (iso.Equals("zh", StringComparison.OrdinalIgnoreCase))
+            return region.ToUpperInvariant() is "TW" or "HK" or "MO" or "HANT" ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+        return s_byIso.TryGetValue(iso, out var lang) ? lang : SystemLanguage.Unknown;
+    }
+
     /// <summary>The language of a culture; Chinese is told apart by script or region.</summary>
     public static SystemLanguage FromCulture(System.Globalization.CultureInfo culture)
     {

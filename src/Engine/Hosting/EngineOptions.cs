@@ -72,6 +72,9 @@ public sealed class EngineOptions
     /// </summary>
     public Func<IAdsClient>? AdsClient { get; set; }
 
+    /// <summary>Fetches documents for <see cref="Web.Get"/>; when unset, the real <see cref="SystemWebClient"/>.</summary>
+    public IWebClient? WebClient { get; set; }
+
     /// <summary>The world gravity the physics starts with (<see cref="Physics.gravity"/>), in units per second squared.</summary>
     public System.Numerics.Vector3 Gravity { get; set; } = PhysicsState.DefaultGravity;
 
@@ -85,7 +88,7 @@ public sealed class EngineOptions
             Platform = Platform, SystemLanguage = SystemLanguage, UrlOpener = UrlOpener, ScreenWidth = ScreenWidth,
             ScreenHeight = ScreenHeight, FirstScene = FirstScene, LogToConsole = LogToConsole, LogReceived = LogReceived,
             RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
-            RenderBackend = RenderBackend, Gravity = Gravity, AdsClient = AdsClient,
+            RenderBackend = RenderBackend, Gravity = Gravity, AdsClient = AdsClient, WebClient = WebClient,
         };
         copy.RuntimeCreated.AddRange(RuntimeCreated);
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);

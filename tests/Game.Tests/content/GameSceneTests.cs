@@ -20,14 +20,16 @@ public sealed class GameSceneTests : IDisposable
         GameBootstrap.ResetForTests();
     }
 
-    // Frames until the start scene has handed over to the game scene, and one more for the menu's first frame.
+    // Frames until the title has handed over to the game scene, and one more for the menu's first frame. The player
+    // has accepted the terms before, so the title goes straight on.
     private int Boot()
     {
+        Preferences.SetInt("confirmKey", 1);
         host.Start();
         int frames = 0;
         while (SceneManager.activeScene.name != GameScene.Name)
         {
-            Assert.True(frames < 1000, "the start scene handed over");
+            Assert.True(frames < 1000, "the title handed over");
             host.Step();
             frames++;
         }
@@ -52,11 +54,11 @@ public sealed class GameSceneTests : IDisposable
     private IEnumerable<LogEntry> Errors => host.Logs.Where(l => l.kind is LogKind.Error or LogKind.Exception);
 
     [Fact]
-    public void The_start_scene_shows_a_moment_then_hands_over_to_the_menu_with_the_players_coins()
+    public void The_title_hands_over_to_the_menu_with_the_players_coins()
     {
         int frames = Boot();
 
-        Assert.InRange(frames, 60, 400);
+        Assert.InRange(frames, 1, 400);
         Assert.Equal(GamePages.Menu, Current);
         Assert.True(Find(GamePanels.Menu).activeSelf);
         Assert.True(Find(GamePanels.TopBar).activeSelf);

@@ -38,5 +38,7 @@ public static class GameScene
         GamePanels.Backdrop(canvasObject.transform);
         GamePages.Build(manager, canvasObject.transform);
         canvasObject.SetActive(true);
+
+        new SceneObject("Services").AddComponent<ServiceAssistant>();
     }
 }

@@ -14,6 +14,14 @@ public static class StartScene
 
     private static void Build(Scene scene)
     {
+        BuildWorld();
+        BuildTitle();
+        new SceneObject("HandOver").AddComponent<SceneHandOver>().nextScene = GameScene.Name;
+    }
+
+    /// <summary>The sky, the camera, the sun and the island with its shapes, trees and clouds.</summary>
+    internal static void BuildWorld()
+    {
         RenderSettings.skyTopColor = new Color(0.33f, 0.6f, 0.95f);
         RenderSettings.skyHorizonColor = new Color(0.84f, 0.93f, 1f);
         RenderSettings.ambientSkyColor = new Color(0.6f, 0.66f, 0.78f);
@@ -47,9 +55,6 @@ public static class StartScene
         Tree(new Vector3(-2.6f, 0f, 4.5f), 0.8f);
         Cloud(new Vector3(-3.4f, 3.4f, 9.5f), 1.2f, 0.1f);
         Cloud(new Vector3(4.4f, 3.9f, 14f), 1.6f, 0.55f);
-
-        BuildTitle();
-        new SceneObject("HandOver").AddComponent<SceneHandOver>().nextScene = GameScene.Name;
     }
 
     private static SceneObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)
@@ -99,19 +104,9 @@ public static class StartScene
 
     private static void BuildTitle()
     {
-        var canvasObject = new SceneObject("Canvas", typeof(RectTransform));
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.transform;
+        var canvas = Canvas("Canvas");
         var rounded = UISprites.RoundedRect(48);
-
-        var card = Panel(canvas, "TitleCard", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(860f, 420f), rounded,
-            new Color(1f, 1f, 1f, 0.9f));
-        var shadow = card.sceneObject.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0.1f, 0.2f, 0.4f, 0.18f);
-        shadow.effectDistance = new Vector2(0f, -10f);
-        Label(card, "Title", "OSTREL", 150, FontStyle.Bold, new Color(0.12f, 0.24f, 0.45f), new Vector2(0f, 50f), new Vector2(820f, 190f));
-        Label(card, "Subtitle", "Fly · Race · Run", 52, FontStyle.Normal, new Color(0.3f, 0.42f, 0.6f), new Vector2(0f, -95f), new Vector2(820f, 80f));
+        TitleCard(canvas, rounded);
 
         var pill = Panel(canvas, "Status", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(620f, 120f), rounded,
             new Color(0.12f, 0.24f, 0.45f, 0.82f));
@@ -120,7 +115,29 @@ public static class StartScene
             new Vector2(600f, 100f));
     }
 
-    private static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
+    /// <summary>A screen canvas scaled from the reference resolution.</summary>
+    internal static Transform Canvas(string name, int sortingOrder = 0)
+    {
+        var canvasObject = new SceneObject(name, typeof(RectTransform));
+        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        canvasObject.AddComponent<CanvasScaler>();
+        return canvasObject.transform;
+    }
+
+    /// <summary>The game's name on a white rounded card at the top of the screen.</summary>
+    internal static RectTransform TitleCard(Transform canvas, Sprite rounded)
+    {
+        var card = Panel(canvas, "TitleCard", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(860f, 420f), rounded,
+            new Color(1f, 1f, 1f, 0.9f));
+        var shadow = card.sceneObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0.1f, 0.2f, 0.4f, 0.18f);
+        shadow.effectDistance = new Vector2(0f, -10f);
+        Label(card, "Title", "OSTREL", 150, FontStyle.Bold, new Color(0.12f, 0.24f, 0.45f), new Vector2(0f, 50f), new Vector2(820f, 190f));
+        Label(card, "Subtitle", "Fly · Race · Run", 52, FontStyle.Normal, new Color(0.3f, 0.42f, 0.6f), new Vector2(0f, -95f), new Vector2(820f, 80f));
+        return card;
+    }
+
+    internal static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
     {
         var o = new SceneObject(name, typeof(RectTransform));
         var rt = (RectTransform)o.transform;
@@ -137,7 +154,7 @@ public static class StartScene
         return rt;
     }
 
-    private static void Label(Transform parent, string name, string text, int size, FontStyle style, Color color, Vector2 position, Vector2 box)
+    internal static Text Label(Transform parent, string name, string text, int size, FontStyle style, Color color, Vector2 position, Vector2 box)
     {
         var o = new SceneObject(name, typeof(RectTransform));
         var rt = (RectTransform)o.transform;
@@ -151,5 +168,6 @@ public static class StartScene
         label.color = color;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
+        return label;
     }
 }

@@ -10,7 +10,10 @@ using Ostrel.GameCore;
 public static class GameBootstrap
 {
     /// <summary>The scene a player sees first.</summary>
-    public const string FirstScene = StartScene.Name;
+    public const string FirstScene = TitleScreen.Name;
+
+    /// <summary>The game scene, which the title loads once the player may play.</summary>
+    public const string GameScene = global::GameScene.Name;
 
     /// <summary>
     /// Adds the game's start hooks to the options and returns them: its scenes and the kit's templates before the
@@ -34,7 +37,8 @@ public static class GameBootstrap
     private static void RegisterScenes()
     {
         StartScene.Register();
-        GameScene.Register();
+        global::GameScene.Register();
+        TitleScreen.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>

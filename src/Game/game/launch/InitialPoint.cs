@@ -16,11 +16,17 @@ public static class InitialPoint
     [MaskReference("IsLaunched")]
     public static bool IsLaunched() => isLaunched;
 
-    /// <summary>Called on the launch worker; its routine runs on the main thread: frame-rate target and screen sleep, one frame, then the flags.</summary>
+    /// <summary>The frame rate the game asks for from launch until the game scene sets its own.</summary>
+    public const int LaunchFrameRate = 60;
+
+    /// <summary>
+    /// Called on the launch worker; its routine runs on the main thread: frame-rate target and screen sleep, one
+    /// frame, then the flags. A launch that ends once the game scene is up leaves that scene's rate alone.
+    /// </summary>
     [OnLaunch(1000, false)]
     public static IEnumerator Logic()
     {
-        Application.targetFrameRate = 60;
+        if (SceneManager.activeScene.name != GameBootstrap.GameScene) Application.targetFrameRate = LaunchFrameRate;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         yield return null;
         isLaunched = true;

@@ -69,4 +69,33 @@ public class GameLaunchTests : KitTest
         Assert.False(launcher.PreLoad()!.MoveNext());
         Assert.False(launcher.PostLoad()!.MoveNext());
     }
+
+    public sealed class PlayRate : ScriptComponent
+    {
+        protected override void Start() => Application.targetFrameRate = 100;
+    }
+
+    [Fact]
+    public void The_launch_asks_for_60_frames_and_leaves_the_game_scene_s_100_when_that_scene_is_up_first()
+    {
+        kit.Scene(GameBootstrap.GameScene, _ => new SceneObject("Services").AddComponent<PlayRate>());
+        host.Start(GameBootstrap.GameScene);
+        host.Step();
+        Assert.Equal(100, Application.targetFrameRate);
+        kit.StepUntilLaunched();
+        Assert.Equal(100, Application.targetFrameRate);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+        Assert.True(InitialPoint.isLaunched);
+    }
+
+    [Fact]
+    public void A_game_scene_loaded_after_the_launch_sets_its_rate_over_the_launch_s()
+    {
+        kit.Scene(GameBootstrap.GameScene, _ => new SceneObject("Services").AddComponent<PlayRate>());
+        kit.Launch(GameBootstrap.FirstScene);
+        Assert.Equal(InitialPoint.LaunchFrameRate, Application.targetFrameRate);
+        SceneManager.LoadScene(GameBootstrap.GameScene);
+        host.Step();
+        Assert.Equal(100, Application.targetFrameRate);
+    }
 }

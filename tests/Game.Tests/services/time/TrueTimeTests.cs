@@ -1,5 +1,9 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
 using Engine;
 using Game.Tests.Support;
+using Ostrel;
 
 namespace Game.Tests.Services.Time;
 
@@ -145,5 +149,182 @@ public sealed class TrueTimeTests : KitTest
         var task = new Probe("t", _log);
         task.SetNextCall(() => { }, seconds);
         Assert.Equal(TimeSpan.FromMilliseconds(milliseconds), task.nextCall!.time - TrueTime.Now);
+    }
+
+    [Fact]
+    public void The_zone_is_the_device_offset_at_the_start_and_the_local_time_follows_the_trusted_time()
+    {
+        Assert.Equal(TimeSpan.Zero, TrueTime.Zone);
+        Assert.Throws<InvalidOperationException>(() => TrueTime.NowLocal);
+        StartClock();
+        Assert.Equal(TimeZoneInfo.Local.GetUtcOffset(TrueTime.Now), TrueTime.Zone);
+        host.Step(10);
+        Assert.Equal(TrueTime.Now + TrueTime.Zone, TrueTime.NowLocal);
+        Assert.Equal(DateTimeKind.Local, TrueTime.NowLocal.Kind);
+    }
+
+    [Fact]
+    public void The_start_refreshes_the_counters_and_a_handler_that_reschedules_runs_once_when_a_newer_clock_starts()
+    {
+        int refreshes = 0;
+        ItemCounter.refresh += () => refreshes++;
+        var task = new Probe("daily", _log, "DailyReward");
+        TrueTime.Schedule(task);
+        StartClock();
+        Assert.Equal(1, refreshes);
+        StartClock();
+        Assert.Equal(2, refreshes);
+        Assert.Single(_log, l => l == "daily start");
+    }
+
+    [Fact]
+    public void A_second_clock_takes_over_and_time_and_tasks_are_still_counted_once_per_frame()
+    {
+        StartClock();
+        host.Step();
+        StartClock();
+        var start = TrueTime.Now;
+        var task = new Probe("tick", _log);
+        TrueTime.Schedule(task);
+        _log.Clear();
+        host.Step(6, 0.25f);
+        Assert.Equal(1.5, (TrueTime.Now - start).TotalSeconds, 3);
+        Assert.Equal(6, _log.Count(l => l == "tick run"));
+    }
+
+    [Fact]
+    public void The_debug_panel_shows_the_trusted_time_the_local_time_and_the_zone()
+    {
+        kit.StepUntilLaunched();
+        StartClock();
+        host.Step(2);
+        Assert.NotNull(DebugPanel.Instance);
+        string Line(string name) => DebugPanel.messages[name + "_" + DebugPanel.systemCategory].text;
+        Assert.Equal(TrueTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), Line("True Time"));
+        Assert.Equal(TrueTime.NowLocal.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), Line("True Time Local"));
+        Assert.Equal(TrueTime.Zone.ToString("c", System.Globalization.CultureInfo.InvariantCulture), Line("Time Zone"));
+    }
+
+    /// <summary>A time server on the loopback that answers one request with the reply the test builds from it.</summary>
+    private sealed class Responder : IDisposable
+    {
+        private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
+        private readonly Thread _thread;
+        public byte[]? request;
+
+        public Responder(Func<byte[], byte[]?> answer)
+        {
+            _socket.Client.ReceiveTimeout = 5000;
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    var from = new IPEndPoint(IPAddress.Any, 0);
+                    request = _socket.Receive(ref from);
+                    if (answer(request) is { } reply) _socket.Send(reply, reply.Length, from);
+                }
+                catch (SocketException) { }
+                catch (ObjectDisposedException) { }
+            }) { IsBackground = true };
+            _thread.Start();
+        }
+
+        public int Port => ((IPEndPoint)_socket.Client.LocalEndPoint!).Port;
+
+        public void Dispose()
+        {
+            _socket.Dispose();
+            _thread.Join(5000);
+        }
+    }
+
+    private static byte[] Reply(uint seconds, uint fraction, byte mode = 4, byte stratum = 2)
+    {
+        var reply = new byte[48];
+        reply[0] = (byte)(0x18 | mode);
+        reply[1] = stratum;
+        BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(40), seconds);
+        BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(44), fraction);
+        return reply;
+    }
+
+    public static TheoryData<uint, uint, string> Conversions => new()
+    {
+        // Seconds with the top bit set count from 1900; without it, from the wrap on 7 February 2036.
+        { 0x8000_0000u, 0u, "1968-01-20T03:14:08.000" },
+        { 3_976_214_400u, 0u, "2026-01-01T00:00:00.000" },
+        { 3_976_214_400u, 0x8000_0000u, "2026-01-01T00:00:00.500" },
+        { 3_976_214_400u, uint.MaxValue, "2026-01-01T00:00:00.999" },
+        { uint.MaxValue, 0u, "2036-02-07T06:28:15.000" },
+        { 1u, 0x8000_0000u, "2036-02-07T06:28:17.500" },
+        { 0u, 1u << 30, "2036-02-07T06:28:16.250" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conversions))]
+    public void A_loopback_time_server_s_transmit_time_is_read_as_utc(uint seconds, uint fraction, string expected)
+    {
+        using var server = new Responder(_ => Reply(seconds, fraction));
+        var time = TrueTime.GetNetworkTime("127.0.0.1", server.Port, timeoutMs: 3000);
+        Assert.NotNull(time);
+        Assert.Equal(expected, time.Value.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(DateTimeKind.Utc, time.Value.Kind);
+        Assert.NotNull(server.request);
+        Assert.Equal(48, server.request!.Length);
+        Assert.Equal(0x1B, server.request[0]);
+        Assert.All(server.request.Skip(1), b => Assert.Equal(0, b));
+    }
+
+    public static TheoryData<string, byte[]?> Unusable => new()
+    {
+        { "no answer", null },
+        { "client mode", Reply(3_976_214_400u, 0u, mode: 3) },
+        { "stratum 0 (kiss of death)", Reply(3_976_214_400u, 0u, stratum: 0) },
+        { "stratum 16 (not synchronised)", Reply(3_976_214_400u, 0u, stratum: 16) },
+        { "no transmit time", Reply(0u, 0u) },
+        { "too short", Reply(3_976_214_400u, 0u)[..47] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void No_answer_or_an_unusable_reply_gives_no_time(string why, byte[]? reply)
+    {
+        using var server = new Responder(_ => reply);
+        Assert.True(TrueTime.GetNetworkTime("127.0.0.1", server.Port, timeoutMs: 300) is null, why);
+    }
+
+    [Fact]
+    public void A_server_named_by_host_is_looked_up_for_an_ipv4_address()
+    {
+        using var server = new Responder(_ => Reply(3_976_214_400u, 0u));
+        Assert.Equal(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), TrueTime.GetNetworkTime("localhost", server.Port, timeoutMs: 3000));
+        Assert.Null(TrueTime.GetNetworkTime("", server.Port));
+    }
+
+    [Fact]
+    public void A_steady_clock_frame_with_tasks_waiting_allocates_nothing()
+    {
+        StartClock();
+        for (int i = 0; i < 20; i++)
+        {
+            var task = new Probe("waiting", _log);
+            task.run = () => { };
+            TrueTime.Schedule(task);
+            task.SetNextCall(() => { }, TimeSpan.FromDays(1));
+        }
+        host.Step(30);
+        // The debug lines show whole seconds and are written when the second turns: measure within one second.
+        long second = TrueTime.Now.Ticks / TimeSpan.TicksPerSecond;
+        Assert.True(host.StepUntil(() => TrueTime.Now.Ticks / TimeSpan.TicksPerSecond != second, 100));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) host.Runtime.Step(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_byte_swap_reverses_the_low_four_bytes()
+    {
+        Assert.Equal(0x78563412u, TrueTime.SwapEndianness(0x12345678UL));
+        Assert.Equal(0x0100_0000u, TrueTime.SwapEndianness(0xFFFF_FFFF_0000_0001UL));
     }
 }
