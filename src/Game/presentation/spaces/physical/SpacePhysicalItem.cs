@@ -24,7 +24,7 @@ public class SpacePhysicalItem : GameEntity
     public string bodyName;
     public SpaceMonitorObject? body;
     public readonly SingleCallEvent<SpaceMonitorObject> onEmitBody = new();
-    public bool isVisible = true;
+    public bool isVisible { get; set; } = true;
 
     public SpacePhysicalItem(string bodyName) => this.bodyName = bodyName ?? "";
 
