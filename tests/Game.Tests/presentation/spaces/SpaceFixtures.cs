@@ -124,10 +124,19 @@ public sealed class ViewPoint : GameEntity, IVisibilitySpecifiedCamera
     public float viewSize => size;
 }
 
+/// <summary>A body that counts its kills.</summary>
+public sealed class CountingBody : SpaceMonitorObject
+{
+    [NonSerialized] public int kills;
+
+    protected override void OnKill() => kills++;
+}
+
 public static class SpaceFixtures
 {
     public const string Dot = "Dot";
     public const string Eye = "Eye";
+    public const string Counted = "Counted";
 
     /// <summary>
     /// Body templates: "Dot" (a plain body) and "Eye" (a body with an orthographic camera of view size 5), listed by
@@ -136,6 +145,7 @@ public static class SpaceFixtures
     public static void RegisterBodies()
     {
         Resources.RegisterTemplate("Templates/" + Dot, root => root.AddComponent<SpaceMonitorObject>());
+        Resources.RegisterTemplate("Templates/" + Counted, root => root.AddComponent<CountingBody>());
         Resources.RegisterTemplate("Templates/" + Eye, root =>
         {
             root.AddComponent<SpaceMonitorObject>();
@@ -150,7 +160,7 @@ public static class SpaceFixtures
         Resources.Register(typeof(AssetManager).FullName!, () =>
         {
             var manager = DataAsset.CreateInstance<AssetManager>();
-            foreach (var name in new[] { Dot, Eye })
+            foreach (var name in new[] { Dot, Eye, Counted })
                 manager.aItems.Add(new AssetManager.Item(Resources.Load("Templates/" + name)!));
             return manager;
         });
