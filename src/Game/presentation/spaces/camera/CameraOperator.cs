@@ -230,6 +230,9 @@ public class CameraOperator : GameEntity, ISelfUpdate, ITouchControlProvider
             position = m + SpaceCamera.Rotate(k * (position - m), angle);
             CropPosition();
             if (control) control!.transform.position = new Vector3(position.X, position.Y, 0f);
+            // The camera item takes the position this frame too: the linker would otherwise put the body back
+            // where the item still stands.
+            crop = true;
         }
         if (controls is not null)
         {
