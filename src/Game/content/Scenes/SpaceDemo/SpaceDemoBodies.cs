@@ -9,7 +9,7 @@ public static class SpaceDemoBodies
     public const string camera = "SpaceDemo Camera";
     public static readonly Color sky = new(0.55f, 0.8f, 0.98f);
 
-    private static readonly (string name, PrimitiveType shape, Vector3 scale, Color color)[] shapes =
+    private static (string name, PrimitiveType shape, Vector3 scale, Color color)[] Shapes() =>
     [
         ("SpaceDemo Crate", PrimitiveType.Cube, new Vector3(0.8f), new Color(1f, 0.76f, 0.2f)),
         ("SpaceDemo Gem", PrimitiveType.Sphere, new Vector3(0.95f), new Color(0.98f, 0.42f, 0.36f)),
@@ -21,7 +21,7 @@ public static class SpaceDemoBodies
     public static void Register()
     {
         Resources.RegisterTemplate("SpaceDemo/" + camera, BuildCamera);
-        foreach (var (name, shape, scale, color) in shapes)
+        foreach (var (name, shape, scale, color) in Shapes())
             Resources.RegisterTemplate("SpaceDemo/" + name, root => BuildShape(root, shape, scale, color));
 
         var manager = AssetManager.Instance;
@@ -38,7 +38,7 @@ public static class SpaceDemoBodies
     private static IEnumerable<string> Names()
     {
         yield return camera;
-        foreach (var shape in shapes) yield return shape.name;
+        foreach (var shape in Shapes()) yield return shape.name;
     }
 
     private static void BuildCamera(SceneObject root)

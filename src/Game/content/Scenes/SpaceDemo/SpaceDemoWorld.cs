@@ -20,7 +20,7 @@ public sealed class SpaceDemoWorld : Space
     public SpaceDemoItem? selected;
     private SpaceDemoHud? hud;
 
-    private static readonly (string body, string label, Vector2 at, float spin)[] layout =
+    private static (string body, string label, Vector2 at, float spin)[] Layout() =>
     [
         ("SpaceDemo Crate", "Sunny crate", new Vector2(-4.5f, 3.2f), 12f),
         ("SpaceDemo Gem", "Coral gem", new Vector2(1.5f, 4.6f), -20f),
@@ -40,6 +40,7 @@ public sealed class SpaceDemoWorld : Space
         cameraOperator = new CameraOperator { name = "Operator", limiter = new SpaceDemoLimiter(), allowToRotate = false };
         AddItem(cameraOperator);
         AddItem(camera);
+        var layout = Layout();
         for (int i = 0; i < layout.Length; i++)
         {
             var (body, label, at, spin) = layout[i];
