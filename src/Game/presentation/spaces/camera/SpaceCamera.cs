@@ -9,7 +9,7 @@ namespace Ostrel.Spaces;
 /// A physical item whose body carries an orthographic camera: it follows a target with a dead zone and smoothing,
 /// zooms, reports its edges and takes pictures.
 /// </summary>
-public partial class SpaceCamera : SpacePhysicalItem, ISelfUpdate, IVisibilitySpecifiedCamera
+public partial class SpaceCamera : SpacePhysicalItem, ISelfUpdate
 {
     public const float positionEpsilonSquared = 1e-10f;
 
