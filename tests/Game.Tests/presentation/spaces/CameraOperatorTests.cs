@@ -114,6 +114,51 @@ public class CameraOperatorTests : OperatorRig
     }
 
     [Fact]
+    public void The_first_pan_starts_from_where_the_camera_stands()
+    {
+        Build();
+        var start = new Vector2(4f, -3f);
+        var other = new SpaceCamera(SpaceFixtures.Eye);
+        var second = new CameraOperator();
+        var world = Space.Create<TestSpace>();
+        world.enabled = true;
+        other.position = start;
+        world.AddItem(other);
+        world.AddItem(second);
+        host.Step(15);
+        host.Input.MoveMouse(Centre);
+        host.Input.PressMouseButton(0);
+        host.Step();
+        host.Input.MoveMouse(Centre + new Vector2(PixelsPerUnit, 0f));
+        host.Step();
+
+        Assert.Equal(start.X - 1f, other.position.X, 3);
+        Assert.Equal(start.Y, other.position.Y, 3);
+    }
+
+    [Fact]
+    public void Zooming_in_without_a_limiter_stops_short_of_a_view_of_no_size()
+    {
+        Build();
+        host.Input.Scroll(new Vector2(0f, -4.5f));
+        host.Step();
+        Assert.Equal(0.5f, camera.viewSize, 3);
+        host.Input.Scroll(new Vector2(0f, -1f));
+        host.Step();
+        Assert.Equal(0.5f, camera.viewSize, 3);
+    }
+
+    [Fact]
+    public void A_killed_operator_ends_its_touch_routine()
+    {
+        Build();
+        Assert.Equal(1, space.coroutine.Count);
+        cameraOperator.Kill();
+        host.Step(2);
+        Assert.Equal(0, space.coroutine.Count);
+    }
+
+    [Fact]
     public void A_shown_position_reaches_the_camera_in_every_frame_of_the_glide_and_arrives_on_time()
     {
         Build();

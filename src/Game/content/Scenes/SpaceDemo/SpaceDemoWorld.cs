@@ -80,7 +80,9 @@ public sealed class SpaceDemoWorld : Space
             try
             {
                 Directory.CreateDirectory(folder);
-                File.WriteAllBytes(path, png);
+                // Written aside and renamed, so a picture in the folder is always whole.
+                File.WriteAllBytes(path + ".tmp", png);
+                File.Move(path + ".tmp", path, overwrite: true);
                 ODebug.Log("Picture saved: " + path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
