@@ -68,7 +68,14 @@ public sealed class SceneOptionTests : IDisposable
         Assert.True(ring.r > 240 && ring.g > 240 && ring.b > 240, $"the selection ring shows beside the pill: {ring}");
         Color32 meadow = shot.GetPixel(20, 300);
         Assert.True(meadow.g > meadow.r + 40 && meadow.g > meadow.b + 40, $"the meadow shows: {meadow}");
-        var pictures = Directory.GetFiles(Path.Combine(_run.DataFolder, "Pictures"), "SpaceDemo-*.png");
+        // The picture is written off the main thread: give it a moment when the run was quicker.
+        string folder = Path.Combine(_run.DataFolder, "Pictures");
+        string[] pictures = [];
+        for (int i = 0; i < 100 && pictures.Length == 0; i++)
+        {
+            if (Directory.Exists(folder)) pictures = Directory.GetFiles(folder, "SpaceDemo-*.png");
+            if (pictures.Length == 0) Thread.Sleep(50);
+        }
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(Assert.Single(pictures))));
         Assert.Equal((shot.width, shot.height), (picture.width, picture.height));

@@ -29,10 +29,10 @@ public class SpaceDemoTests() : KitTest(new EngineOptions { FirstScene = SpaceDe
 
         host.TapKey(KeyCode.P);
         string folder = Path.Combine(host.PersistentDataPath, SpaceDemoWorld.picturesFolder);
-        Assert.NotNull(kit.StepUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder, "SpaceDemo-*.png").Length == 1
-            && new FileInfo(Directory.GetFiles(folder)[0]).Length > 0));
+        string[] Pictures() => Directory.Exists(folder) ? Directory.GetFiles(folder, "SpaceDemo-*.png") : [];
+        Assert.NotNull(kit.StepUntil(() => Pictures().Length == 1));
         var picture = new Texture2D(1, 1);
-        Assert.True(picture.LoadImage(File.ReadAllBytes(Directory.GetFiles(folder)[0])));
+        Assert.True(picture.LoadImage(File.ReadAllBytes(Pictures()[0])));
         Assert.Equal((Screen.width, Screen.height), (picture.width, picture.height));
     }
 }
