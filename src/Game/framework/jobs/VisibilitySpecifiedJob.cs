@@ -42,7 +42,7 @@ public sealed class VisibilitySpecifiedJob : Job<IVisibilitySpecified>, ISpaceJo
         for (int i = 0; i < subscribers.Count; i++)
         {
             var subscriber = subscribers[i];
-            SetVisibility(subscriber, IsVisibleInReal((SpacePhysicalItem)subscriber, false));
+            if (subscriber is SpacePhysicalItem item) SetVisibility(subscriber, IsVisibleInReal(item, false));
         }
         return true;
     }
@@ -72,9 +72,11 @@ public sealed class VisibilitySpecifiedJob : Job<IVisibilitySpecified>, ISpaceJo
         camSize = camera.viewSize;
         for (int i = 0; i < subscribers.Count; i++)
         {
+            // Only physical items have a place; another subscriber (subscribed by hand) is passed over.
+            if (subscribers[i] is not SpacePhysicalItem item) continue;
             var subscriber = subscribers[i];
             isVisibleInMemory = IndexOf(subscriber) >= 0;
-            if (IsVisibleInReal((SpacePhysicalItem)subscriber, isVisibleInMemory) != isVisibleInMemory)
+            if (IsVisibleInReal(item, isVisibleInMemory) != isVisibleInMemory)
                 SetVisibility(subscriber, !isVisibleInMemory);
         }
     }
