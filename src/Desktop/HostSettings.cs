@@ -16,6 +16,7 @@ internal sealed class HostSettings
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
           --seed N           seed every random source, so that a scripted play repeats frame for frame
           --language NAME    run in that system language (English, French, Japanese, ...) instead of the locale's
+          --scene NAME       start on the named scene instead of the game's first (a demo scene)
           --help             print these options and exit
         """;
 
@@ -27,6 +28,7 @@ internal sealed class HostSettings
     public bool fpsReport;
     public int? seed;
     public SystemLanguage? language;
+    public string? scene;
 
     /// <summary>Print the options and exit without running.</summary>
     public bool help;
@@ -47,7 +49,7 @@ internal sealed class HostSettings
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed" or "--language"
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed" or "--language" or "--scene"
                 ? i + 1 < args.Count ? args[++i] : null
                 : "";
             if (value is null)
@@ -56,6 +58,7 @@ internal sealed class HostSettings
                 {
                     "--data" => "--data needs a folder.",
                     "--language" => "--language needs a language name.",
+                    "--scene" => "--scene needs a scene name.",
                     _ => $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.",
                 };
                 return null;
@@ -91,6 +94,7 @@ internal sealed class HostSettings
                 case "--language":
                     error = $"--language needs a language name such as English or French, not '{value}'.";
                     return null;
+                case "--scene": s.scene = value; break;
                 case "--help" or "-h": s.help = true; break;
                 default:
                     error = $"Unknown option '{option}'.";

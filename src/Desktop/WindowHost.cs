@@ -90,7 +90,9 @@ internal sealed class WindowHost : IScriptTarget
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
             _runtime.Start();
-            Loop(script, stats, clock);
+            // The engine has logged which scenes there are; a run on no scene would only show an empty window.
+            if (_runtime.MissingFirstScene is not null) exitCode = 5;
+            else Loop(script, stats, clock);
         }
         catch (Exception e)
         {

@@ -11,6 +11,9 @@ public sealed class WindowRun : IDisposable
 
     public string Screenshot => Path.Combine(_folder, "shot.png");
 
+    /// <summary>The data folder of the runs.</summary>
+    public string DataFolder => Path.Combine(_folder, "data");
+
     /// <summary>
     /// Runs a scene for some frames (with an input script, if given) and answers the host's exit code;
     /// <paramref name="configure"/> adds to the host's options (the game's start hooks, say).

@@ -67,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
 
     public bool HasStarted { get; private set; }
 
+    /// <summary>The first scene named at the start when no scene of that name was registered; a host may end the run.</summary>
+    public string? MissingFirstScene { get; private set; }
+
     /// <summary>The game asked to quit; the host ends after the frame.</summary>
     public bool IsQuitRequested => app.quitRequested;
 
@@ -169,6 +172,7 @@ public sealed class EngineRuntime : IDisposable
         HasStarted = true;
         RunHooks(Options.BeforeFirstSceneLoad);
         string? scene = firstScene ?? Options.FirstScene;
+        if (scene is not null && !scenes.IsRegistered(scene)) MissingFirstScene = scene;
         if (scene is not null) scenes.Load(scene);
         RunHooks(Options.AfterFirstSceneLoad);
     }

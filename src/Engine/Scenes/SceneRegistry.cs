@@ -30,6 +30,15 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The line that says a scene is unknown, with the names that are known, in order.</summary>
+    public string UnknownSceneLine(string name)
+    {
+        var names = _builders.Keys.ToList();
+        names.Sort(StringComparer.Ordinal);
+        string known = names.Count == 0 ? "none" : string.Join(", ", names);
+        return $"Scene '{name}' is not registered; the registered scenes are: {known}.";
+    }
+
     /// <summary>Where a new object goes: the template being built, the scene being built, or the active scene.</summary>
     public void PlaceNew(SceneObject o)
     {
@@ -109,7 +118,7 @@ internal sealed class SceneRegistry
     {
         if (!_builders.ContainsKey(name))
         {
-            Log.Error($"Scene '{name}' is not registered.");
+            Log.Error(UnknownSceneLine(name));
             return;
         }
         // A load asked for while a frame or another load runs waits for its end.
@@ -122,7 +131,7 @@ internal sealed class SceneRegistry
         var op = new SceneLoadOperation(name);
         if (!_builders.ContainsKey(name))
         {
-            Log.Error($"Scene '{name}' is not registered.");
+            Log.Error(UnknownSceneLine(name));
             op.isDone = true;
             return op;
         }

@@ -41,6 +41,24 @@ public class SceneTests : EngineTest
         Assert.Equal("m:Awake m:OnEnable m:Start", CallLog.Join());
     }
 
+    [Theory]
+    [InlineData("Nowhere", "Nowhere")]
+    [InlineData("Menu", null)]
+    public void A_first_scene_that_is_not_registered_is_reported_with_the_scenes_there_are(string first, string? missing)
+    {
+        using var h = new HeadlessHost(new EngineOptions
+        {
+            FirstScene = first,
+            BeforeFirstSceneLoad = { () => SceneManager.RegisterScene("Menu", _ => { }), () => SceneManager.RegisterScene("Arcade", _ => { }) },
+        });
+        h.Step();
+
+        Assert.Equal(missing, h.Runtime.MissingFirstScene);
+        var errors = h.Logs.Where(l => l.kind == LogKind.Error).Select(l => l.message).ToList();
+        if (missing is null) Assert.Empty(errors);
+        else Assert.Equal(["Scene 'Nowhere' is not registered; the registered scenes are: Arcade, Menu."], errors);
+    }
+
     [Fact]
     public void Root_objects_come_in_order_with_inactive_ones()
     {

@@ -39,6 +39,7 @@ public static class GameBootstrap
         StartScene.Register();
         global::GameScene.Register();
         TitleScreen.Register();
+        SpaceDemo.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>

@@ -78,7 +78,8 @@ public class JobSystemTests : KitTest
         Assert.DoesNotContain(typeof(IJob), all);
 
         var spaceJobs = JobUtility.Emit<IJob>(JobUtility.Inheritors<ISpaceJob>(JobUtility.AllJobs())).ToList();
-        Assert.IsType<SelfUpdateJob>(Assert.Single(spaceJobs));
+        Assert.Equal([typeof(SelfUpdateJob), typeof(SpaceLinkerJob), typeof(VisibilitySpecifiedJob)],
+            spaceJobs.Select(j => j.GetType()).OrderBy(t => t.Name, StringComparer.Ordinal));
     }
 
     [Fact]
