@@ -20,7 +20,7 @@ internal static class Generator
         files[IndexName] = new UTF8Encoding(false).GetBytes(index.ToString());
         return files;
 
-        void Add(string kind, List<SoundSpec> sounds)
+        void Add(string kind, List<SoundRecipe> sounds)
         {
             foreach (var sound in sounds)
             {

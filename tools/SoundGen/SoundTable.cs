@@ -9,9 +9,9 @@ internal sealed class SoundTable
     /// <summary>Samples per second of every file written.</summary>
     public int rate { get; set; } = 22050;
 
-    public List<SoundSpec> effects { get; set; } = new();
+    public List<SoundRecipe> effects { get; set; } = new();
 
-    public List<SoundSpec> music { get; set; } = new();
+    public List<SoundRecipe> music { get; set; } = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {

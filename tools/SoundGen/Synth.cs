@@ -8,7 +8,7 @@ internal static class Synth
 {
     private readonly record struct NoteEvent(double start, double length, (double from, double to)[] pitches);
 
-    public static float[] Render(SoundSpec sound, int rate, double transpose)
+    public static float[] Render(SoundRecipe sound, int rate, double transpose)
     {
         bool music = sound.bpm > 0;
         double unit = music ? 60.0 / sound.bpm : 1.0;
@@ -53,7 +53,7 @@ internal static class Synth
         return (int)(h ^ (uint)(layer * 7919)) & int.MaxValue;
     }
 
-    private static List<NoteEvent> Parse(LayerSpec layer, double unit, double loopSeconds, double transpose)
+    private static List<NoteEvent> Parse(LayerRecipe layer, double unit, double loopSeconds, double transpose)
     {
         var tokens = layer.notes.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var events = new List<NoteEvent>();
@@ -95,7 +95,7 @@ internal static class Synth
     }
 
     /// <param name="loopLength">Samples of a music loop (tails wrap round), or -1 for an effect (the buffer grows).</param>
-    private static double[] RenderLayer(LayerSpec layer, List<NoteEvent> events, int rate, int loopLength, int seed)
+    private static double[] RenderLayer(LayerRecipe layer, List<NoteEvent> events, int rate, int loopLength, int seed)
     {
         double end = 0;
         foreach (var e in events) end = Math.Max(end, e.start + e.length + layer.release);
@@ -141,7 +141,7 @@ internal static class Synth
         return buffer;
     }
 
-    private static double Envelope(LayerSpec layer, double t, double length)
+    private static double Envelope(LayerRecipe layer, double t, double length)
     {
         double rise = layer.attack > 0 ? Math.Min(1, t / layer.attack) : 1;
         double body = layer.sustain + (1 - layer.sustain) * Math.Exp(-Math.Max(0, t - layer.attack) / Math.Max(layer.decay, 1e-4));

@@ -8,7 +8,7 @@ namespace Engine;
 /// and an arc-length table (the distance at <see cref="SamplesPerSegment"/> samples per segment), so
 /// that a distance turns into a curve parameter by halving the table: positions by distance are
 /// O(log n) and uniform in speed. Points may be appended and removed in a batch before one refresh;
-/// until then every query answers from the last refresh. The curve's ends continue the first and last
+/// every query answers from the last refresh. The curve's ends continue the first and last
 /// segments straight (mirrored phantom points).
 /// </summary>
 public sealed class Spline : ScriptComponent

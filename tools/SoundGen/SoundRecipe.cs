@@ -4,7 +4,7 @@ namespace SoundGen;
 /// One named sound: an effect (layers timed in seconds) or a music loop (layers timed in beats at
 /// <see cref="bpm"/>, exactly <see cref="beats"/> long, its tails wrapped round to the start so it loops without a seam).
 /// </summary>
-internal sealed class SoundSpec
+internal sealed class SoundRecipe
 {
     /// <summary>The full name the game plays it under ("UI/Click": group "UI", name "Click").</summary>
     public string name { get; set; } = "";
@@ -22,5 +22,5 @@ internal sealed class SoundSpec
 
     public double beats { get; set; }
 
-    public List<LayerSpec> layers { get; set; } = new();
+    public List<LayerRecipe> layers { get; set; } = new();
 }

@@ -5,7 +5,7 @@ namespace SoundGen;
 /// otherwise after a slash ("E6/0.2"): a note ("C5", "F#4", "Bb3"), a chord ("C4+E4+G4"), a glide ("D4>F5", the
 /// pitch slides over the token), "x" (a hit at <see cref="pitch"/>), "." (rest) or "-" (holds the token before).
 /// </summary>
-internal sealed class LayerSpec
+internal sealed class LayerRecipe
 {
     /// <summary>"sine", "triangle", "square", "saw" or "noise".</summary>
     public string wave { get; set; } = "square";
