@@ -72,52 +72,18 @@ public static class SpaceDemo
         var rounded = UISprites.RoundedRect(40);
         var ink = new Color(0.12f, 0.24f, 0.45f);
 
-        var card = Panel(canvas, "HintCard", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(980f, 260f), rounded,
+        var card = StartScene.Panel(canvas, "HintCard", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(980f, 260f), rounded,
             new Color(1f, 1f, 1f, 0.9f));
-        Label(card, "Title", "Space demo", 64, FontStyle.Bold, ink, new Vector2(0f, 70f), new Vector2(940f, 90f));
+        StartScene.Label(card, "Title", "Space demo", 64, FontStyle.Bold, ink, new Vector2(0f, 70f), new Vector2(940f, 90f));
         var hint = new Color(0.3f, 0.42f, 0.6f);
-        Label(card, "Hint", "Drag to pan, fling to glide", 38, FontStyle.Normal, hint, new Vector2(0f, -8f), new Vector2(940f, 56f));
-        Label(card, "Keys", "Wheel, - and = zoom · tap a shape · P takes a picture", 34, FontStyle.Normal, hint, new Vector2(0f, -70f),
+        StartScene.Label(card, "Hint", "Drag to pan, fling to glide", 38, FontStyle.Normal, hint, new Vector2(0f, -8f), new Vector2(940f, 56f));
+        StartScene.Label(card, "Keys", "Wheel, - and = zoom · tap a shape · P takes a picture", 34, FontStyle.Normal, hint, new Vector2(0f, -70f),
             new Vector2(940f, 56f));
 
-        var pill = Panel(canvas, "SelectionPill", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 170f), rounded,
+        var pill = StartScene.Panel(canvas, "SelectionPill", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 170f), rounded,
             new Color(0.12f, 0.24f, 0.45f, 0.85f));
         var hud = canvasObject.AddComponent<SpaceDemoHud>();
-        hud.selection = Label(pill, "Selection", "", 52, FontStyle.Bold, new Color(1f, 1f, 1f), new Vector2(0f, 25f), new Vector2(660f, 80f));
-        hud.status = Label(pill, "Status", "", 26, FontStyle.Normal, new Color(0.8f, 0.88f, 1f), new Vector2(0f, -45f), new Vector2(680f, 50f));
-    }
-
-    private static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        var rt = (RectTransform)o.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.type = Image.Type.Sliced;
-        image.color = color;
-        return rt;
-    }
-
-    private static Text Label(Transform parent, string name, string text, int size, FontStyle style, Color color, Vector2 position, Vector2 box)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        var rt = (RectTransform)o.transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = box;
-        rt.anchoredPosition = position;
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.fontStyle = style;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.raycastTarget = false;
-        return label;
+        hud.selection = StartScene.Label(pill, "Selection", "", 52, FontStyle.Bold, new Color(1f, 1f, 1f), new Vector2(0f, 25f), new Vector2(660f, 80f));
+        hud.status = StartScene.Label(pill, "Status", "", 26, FontStyle.Normal, new Color(0.8f, 0.88f, 1f), new Vector2(0f, -45f), new Vector2(680f, 50f));
     }
 }
