@@ -30,6 +30,21 @@ public class ParticleEffect : MyIEffect, ISounded
 
     public override bool IsComplete() => Time.time >= deathTime;
 
+    // A given-back effect does not age its particles: one that still had a live particle would count as playing
+    // at its next launch and not start again.
+    protected override void OnDisable() => Silence(transform);
+
+    private static void Silence(Transform t)
+    {
+        var system = t.sceneObject.GetComponent<ParticleSystem>();
+        if (system is not null && system)
+        {
+            system.Clear(false);
+            system.Stop(false);
+        }
+        for (int i = 0; i < t.childCount; i++) Silence(t.GetChild(i));
+    }
+
     // Depth first, each parent before its children, children in order; a system already playing keeps its seed
     // but its run still counts.
     private float Walk(Transform t, int seed, float longest)
