@@ -8,7 +8,7 @@ public class MyNodeEffect : MyStrikeEffect
     /// <summary>Half widths of the launch offset drawn in x and y.</summary>
     public Vector3 offsetRange;
 
-    /// <summary>The offset drawn at the last launch (z: the local z at that launch).</summary>
+    /// <summary>The offset drawn at the last launch (z: the local z at that launch); it moves the start point in x and y.</summary>
     [NonSerialized] public Vector3 offsetPos;
 
     private static readonly Ostrel.PerRun<Random> s_random = new(() => Ostrel.KitRuntime.SeededRandom("MyNodeEffect.Offset") ?? new Random());
@@ -23,7 +23,9 @@ public class MyNodeEffect : MyStrikeEffect
             transform.localPosition.Z);
     }
 
-    public override IEnumerator BeforeLogic(Vector3 startPos) => base.BeforeLogic(startPos);
+    /// <summary>Stands at the start point moved by the launch's offset, so that nodes sent together spread out.</summary>
+    public override IEnumerator BeforeLogic(Vector3 startPos) =>
+        base.BeforeLogic(new Vector3(startPos.X + offsetPos.X, startPos.Y + offsetPos.Y, startPos.Z));
 
     public override IEnumerator Death()
     {
