@@ -87,7 +87,8 @@ internal sealed class WindowHost : IScriptTarget
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
             _runtime.Start();
-            Loop(script, stats, clock);
+            if (_runtime.FirstSceneMissing) exitCode = 2;
+            else Loop(script, stats, clock);
         }
         catch (Exception e)
         {

@@ -65,6 +65,9 @@ public sealed class EngineRuntime : IDisposable
 
     public bool HasStarted { get; private set; }
 
+    /// <summary>The start named a first scene that is not registered (the run goes on without one).</summary>
+    public bool FirstSceneMissing { get; private set; }
+
     /// <summary>The game asked to quit; the host ends after the frame.</summary>
     public bool IsQuitRequested => app.quitRequested;
 
@@ -167,7 +170,13 @@ public sealed class EngineRuntime : IDisposable
         HasStarted = true;
         RunHooks(Options.BeforeFirstSceneLoad);
         string? scene = firstScene ?? Options.FirstScene;
-        if (scene is not null) scenes.Load(scene);
+        if (scene is not null && !scenes.IsRegistered(scene))
+        {
+            // A host may give up on a run without its first scene; the line says what it could have started on.
+            FirstSceneMissing = true;
+            Log.Error($"There is no scene '{scene}' to start on; the registered scenes are: {string.Join(", ", scenes.Names())}.");
+        }
+        else if (scene is not null) scenes.Load(scene);
         RunHooks(Options.AfterFirstSceneLoad);
     }
 

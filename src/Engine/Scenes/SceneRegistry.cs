@@ -30,6 +30,14 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The registered scene names, sorted.</summary>
+    public List<string> Names()
+    {
+        var names = new List<string>(_builders.Keys);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Where a new object goes: the template being built, the scene being built, or the active scene.</summary>
     public void PlaceNew(SceneObject o)
     {
