@@ -51,9 +51,12 @@ public class EffectsGalleryDirector : ScriptComponent
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI())
+        // The window feeds the mouse as finger 0 as well, so touches cover both.
+        for (int i = 0; i < Input.touchCount; i++)
         {
-            var at = ScreenToWorld(Input.mousePosition);
+            var touch = Input.GetTouch(i);
+            if (touch.phase != TouchPhase.Began || EventSystem.IsPointerOverUI(touch.fingerId)) continue;
+            var at = ScreenToWorld(touch.position);
             Place(_touch!, at).GetComponent<ParticleEffect>()!.Play();
             SendCoins(at, 6);
         }
