@@ -153,6 +153,33 @@ public class FlightEffectTests : SoundTest
         Assert.InRange(Time.time - reachedAt, 0.75f - 1e-3f, 0.75f + 3 * host.FrameTime);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.6f, 0.3f)]
+    public void A_node_takes_off_within_its_offset_range_of_the_start_and_still_lands_on_the_target(float rangeX, float rangeY)
+    {
+        var template = Flight<MyNodeEffect>($"Spread{rangeX}", children: false);
+        var starts = new List<Vector3>();
+        for (int i = 0; i < 8; i++)
+        {
+            var node = Take<MyNodeEffect>(template);
+            node.offsetRange = new Vector3(rangeX, rangeY, 0f);
+            Vector3 landed = default;
+            node.onReach = () => landed = node.transform.position;
+            Fly(node, 0.3f);
+            starts.Add(node.transform.position);
+            Assert.True(host.StepUntil(() => Back(node), 200));
+            Assert.Equal(Target.X, landed.X, 4);
+            Assert.Equal(Target.Y, landed.Y, 4);
+        }
+        Assert.All(starts, p =>
+        {
+            Assert.InRange(p.X - Start.X, -rangeX - 1e-4f, rangeX + 1e-4f);
+            Assert.InRange(p.Y - Start.Y, -rangeY - 1e-4f, rangeY + 1e-4f);
+        });
+        Assert.Equal(rangeX == 0f ? 1 : starts.Count, starts.Distinct().Count());
+    }
+
     [Fact]
     public void A_random_easing_is_never_elastic_or_bounce_and_an_explicit_one_is_kept()
     {
