@@ -21,7 +21,7 @@ public class EffectsGalleryDirector : ScriptComponent
     [NonSerialized] public int coins;
 
     [NonSerialized] private SceneObject? _coin, _gem, _coinBurst, _scoreBurst, _speedBurst, _death, _touch, _text;
-    [NonSerialized] private Action? _onCoin;
+    [NonSerialized] private Action? _onCoin, _onTenCoins;
     [NonSerialized] private float _nextShow;
     [NonSerialized] private int _showStep;
     [NonSerialized] private int[] _shown = [];
@@ -37,7 +37,8 @@ public class EffectsGalleryDirector : ScriptComponent
         _death = Template(EffectTemplates.DeathBurst);
         _touch = Template(EffectTemplates.Touch);
         _text = Template(EffectTemplates.FloatingText);
-        _onCoin = OnCoin;
+        _onCoin = () => AddCoins(1);
+        _onTenCoins = () => AddCoins(10);
     }
 
     private static SceneObject Template(string path) =>
@@ -111,11 +112,12 @@ public class EffectsGalleryDirector : ScriptComponent
     /// <summary>Sends <paramref name="count"/> pooled coins from a world point to the counter.</summary>
     public void SendCoins(Vector3 from, int count)
     {
+        // The first coin of a handful carries ten and says so.
         for (int i = 0; i < count; i++)
         {
             var coin = (MyCollectionEffect)Fly(_coin!, from, 0.7f + i * 0.05f, Ease.None);
-            coin.SetItemInfo(-1);
-            coin.onReach = _onCoin!;
+            coin.SetItemInfo(i == 0 ? 10 : -1);
+            coin.onReach = i == 0 ? _onTenCoins! : _onCoin!;
         }
     }
 
@@ -145,9 +147,9 @@ public class EffectsGalleryDirector : ScriptComponent
         t.GetComponent<AnimationEffectPool>()!.Play();
     }
 
-    private void OnCoin()
+    private void AddCoins(int worth)
     {
-        coins++;
+        coins += worth;
         counterLabel!.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var icon = counterIcon!;
         Tweens.Kill(icon);

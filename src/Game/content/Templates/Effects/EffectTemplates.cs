@@ -70,6 +70,7 @@ public static class EffectTemplates
 
         var effect = root.AddComponent<T>();
         effect.offsetRange = new Vector3(0.6f, 0.6f, 0f);
+        if (effect is MyCollectionEffect collection) collection.countLbl = CountLabel(root.transform);
 
         var sparkle = new SceneObject(MyStrikeEffect.OnDeathName);
         sparkle.transform.SetParent(root.transform, false);
@@ -77,6 +78,22 @@ public static class EffectTemplates
         sparkle.AddComponent<ParticlesOnEnable>();
         sparkle.SetActive(false);
         root.SetActive(true);
+    }
+
+    // A bold count on a small world-space canvas just above the item (hidden until a count is set).
+    private static Text CountLabel(Transform item)
+    {
+        var holder = new SceneObject("Count", typeof(RectTransform));
+        var rt = (RectTransform)holder.transform;
+        rt.SetParent(item, false);
+        rt.sizeDelta = new Vector2(160f, 80f);
+        rt.localPosition = new Vector3(0f, 0.62f, -0.3f);
+        rt.localScale = new Vector3(0.01f);
+        holder.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        var label = GameWidgets.Label(rt, "Label", "", 64, Color.white, Vector2.Zero, new Vector2(160f, 80f), FontStyle.Bold);
+        GameWidgets.DropShadow(label.sceneObject, 5f, 0.7f);
+        label.sceneObject.SetActive(false);
+        return label;
     }
 
     // A system that throws out its count of shards at once, then stops.
