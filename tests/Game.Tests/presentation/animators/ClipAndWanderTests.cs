@@ -38,10 +38,11 @@ public class ClipAndWanderTests : KitTest
             seen.Add(t.localPosition);
         }
         Assert.True(seen.Select(p => p.X).Distinct().Count() > 20);
-        Assert.All(seen.Skip(60), p =>
+        // The random easings include the Back kinds, which overshoot by about a tenth of the move.
+        Assert.All(seen, p =>
         {
-            Assert.InRange(p.X, -2f - 1e-3f, 2f + 1e-3f);
-            Assert.InRange(p.Y, -1e-3f, 3f + 1e-3f);
+            Assert.InRange(p.X, -2.5f, 2.5f);
+            Assert.InRange(p.Y, -0.4f, 3.4f);
         });
         Assert.Equal(0f, t.localPosition.Z, 3);
 
@@ -173,6 +174,16 @@ public class ClipAndWanderTests : KitTest
         Assert.Equal(writtenMeanwhile, UIAssistant.ProtectPreviousPage);
         host.RunFor(1f);
         Assert.Equal(writtenMeanwhile, UIAssistant.ProtectPreviousPage);
+    }
+
+    [Fact]
+    public void A_page_clip_that_is_missing_stops_with_an_error_before_it_protects_the_page()
+    {
+        var delay = Page(new SceneObject("Holder").transform);
+        delay.show = "missing";
+        delay.sceneObject.SetActive(true);
+        Assert.Contains(Errors, e => e.message.Contains("no clip 'missing'"));
+        Assert.False(UIAssistant.ProtectPreviousPage);
     }
 
     [Fact]

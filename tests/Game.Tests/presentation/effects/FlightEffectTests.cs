@@ -191,7 +191,7 @@ public class FlightEffectTests : SoundTest
 
         var dart = Take<Dart>(Flight<Dart>("Eased", children: false));
         var drawn = new HashSet<Ease>();
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < 1000; i++)
         {
             dart.SetTarget(Start, Target, 1f, Ease.None);
             drawn.Add(dart.tweenType);

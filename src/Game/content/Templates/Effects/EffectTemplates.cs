@@ -80,7 +80,7 @@ public static class EffectTemplates
         root.SetActive(true);
     }
 
-    // A bold count on a small world-space canvas just above the item (hidden until a count is set).
+    // A bold count on a small world-space canvas of its own just above the item; hidden, the canvas costs nothing.
     private static Text CountLabel(Transform item)
     {
         var holder = new SceneObject("Count", typeof(RectTransform));
@@ -90,9 +90,14 @@ public static class EffectTemplates
         rt.localPosition = new Vector3(0f, 0.62f, -0.3f);
         rt.localScale = new Vector3(0.01f);
         holder.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
-        var label = GameWidgets.Label(rt, "Label", "", 64, Color.white, Vector2.Zero, new Vector2(160f, 80f), FontStyle.Bold);
-        GameWidgets.DropShadow(label.sceneObject, 5f, 0.7f);
-        label.sceneObject.SetActive(false);
+        var label = holder.AddComponent<Text>();
+        label.fontSize = 64;
+        label.fontStyle = FontStyle.Bold;
+        label.color = Color.white;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        GameWidgets.DropShadow(holder, 5f, 0.7f);
+        holder.SetActive(false);
         return label;
     }
 
