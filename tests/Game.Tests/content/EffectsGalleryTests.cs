@@ -61,4 +61,19 @@ public sealed class EffectsGalleryTests : IDisposable
         host.StepUntil(() => Out(pool) == 0, 400);
         Assert.Equal(0, Out(pool));
     }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.75f)]
+    [InlineData(0.9f)]
+    public void Leaving_the_gallery_with_effects_in_the_air_or_landing_is_quiet(float after)
+    {
+        SceneManager.RegisterScene("Elsewhere", _ => new SceneObject("Nothing"));
+        host.Tap(new Vector2(270f, 480f));
+        host.RunFor(after);
+        SceneManager.LoadScene("Elsewhere");
+        host.Step(3);
+        Assert.NotNull(host.Find("Nothing"));
+        Assert.DoesNotContain(host.Logs, l => l.kind is LogKind.Error or LogKind.Exception);
+    }
 }
