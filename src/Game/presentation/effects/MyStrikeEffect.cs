@@ -67,10 +67,12 @@ public abstract class MyStrikeEffect : MyIEffect, ISounded, IAnimated
     public override void Launch() => StartRoutine(Flight());
 
     // The named children belong to the effect: whatever ends its run (completion, an early give-back) puts them back.
+    // A handler of a run cut short goes too, or it would fire for the next user.
     protected override void OnDisable()
     {
         _awakeChild.TakeBack(transform);
         _deathChild.TakeBack(transform);
+        onReach = Nothing;
     }
 
     /// <summary>Stands at the start point for one frame before the flight.</summary>

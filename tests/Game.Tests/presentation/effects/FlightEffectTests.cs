@@ -128,11 +128,17 @@ public class FlightEffectTests : SoundTest
         host.RunFor(2f);
         Assert.Equal(0, reached);
 
+        // The cut run's handler went with it: a user who sets none reaches nobody.
         var again = Take<Dart>(template);
         Assert.Same(dart, again);
-        again.onReach = () => reached++;
         Fly(again);
         Assert.True(host.StepUntil(() => Back(again), 200));
+        Assert.Equal(0, reached);
+
+        Assert.Same(dart, Take<Dart>(template));
+        dart.onReach = () => reached++;
+        Fly(dart);
+        Assert.True(host.StepUntil(() => Back(dart), 200));
         Assert.Equal(1, reached);
     }
 
