@@ -12,6 +12,7 @@ public sealed class SceneOptionTests : IDisposable
     [Theory]
     [InlineData(new[] { "--scene", "SpaceDemo" }, "SpaceDemo")]
     [InlineData(new[] { "--frames", "3", "--scene", "Start" }, "Start")]
+    [InlineData(new[] { "--scene", "EffectsGallery" }, "EffectsGallery")]
     [InlineData(new[] { "--frames", "3" }, null)]
     public void The_scene_is_read_and_absent_without_the_option(string[] args, string? expected)
     {
@@ -79,5 +80,22 @@ public sealed class SceneOptionTests : IDisposable
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(Assert.Single(pictures))));
         Assert.Equal((shot.width, shot.height), (picture.width, picture.height));
+    }
+
+    [WindowFact]
+    public void The_effects_gallery_starts_from_the_option_and_shows_coins_flying()
+    {
+        int code = _run.Run(_ => { }, frames: 40, configure: options =>
+        {
+            GameBootstrap.Configure(options);
+            options.FirstScene = "EffectsGallery";
+        });
+        Assert.Equal(0, code);
+        var shot = _run.ReadScreenshot();
+        int gold = 0;
+        foreach (var p in shot.GetPixels32())
+            if (p.r > 200 && p.g > 150 && p.b < 90) gold++;
+        // The counter's coin alone is about 1,800 pixels; the flying coins and their trails add several thousand.
+        Assert.True(gold > 4000, $"{gold} gold pixels");
     }
 }

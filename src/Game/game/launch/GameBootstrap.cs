@@ -28,6 +28,7 @@ public static class GameBootstrap
         options.Gravity = GamePhysics.Gravity;
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.BeforeFirstSceneLoad.Add(OConsoleTemplate.Register);
+        options.BeforeFirstSceneLoad.Add(EffectTemplates.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         options.AfterFirstSceneLoad.Add(OConsole.AddPanelAction);
         options.FirstScene ??= FirstScene;
@@ -40,6 +41,7 @@ public static class GameBootstrap
         global::GameScene.Register();
         TitleScreen.Register();
         SpaceDemo.Register();
+        EffectsGallery.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>

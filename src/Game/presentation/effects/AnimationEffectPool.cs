@@ -1,37 +1,47 @@
 using System.Collections;
 using Engine;
 
-/// <summary>A pooled effect that plays the default clip of its legacy animation and calls <see cref="onReach"/> when the clip has ended.</summary>
+/// <summary>
+/// A pooled effect that plays the default clip of its clip player, calls <see cref="onReach"/> when the clip has
+/// ended and is complete <see cref="aniAfterDelay"/> seconds later. Without a clip it completes after the delay.
+/// </summary>
 public class AnimationEffectPool : MyIEffect
 {
-    // A clip just started may not report playing in its first frame.
-    private const float StartGrace = 0.1f;
-
+    /// <summary>Plays the effect's default clip.</summary>
     public Engine.Animation? ani;
 
-    /// <summary>Called when the clip has ended; cleared when the effect is given back.</summary>
-    [NonSerialized] public Action? onReach = delegate { };
+    /// <summary>Called when the clip has ended; dropped when the effect is given back.</summary>
+    [NonSerialized] public Action? onReach;
 
     [NonSerialized] public bool isComplete;
 
     /// <summary>Seconds between the end of the clip and completion.</summary>
     public float aniAfterDelay;
 
+    public override bool IsComplete() => isComplete;
+
     public override void BeforeLauch() { }
 
     public override void Launch() => StartRoutine(Logic());
 
-    public override bool IsComplete() => isComplete;
-
     public virtual IEnumerator Logic()
     {
-        if (!ani) throw new InvalidOperationException($"\"{name}\" has no animation to play.");
-        ani!.Play();
-        yield return new WaitForSeconds(StartGrace);
-        while (ani && ani!.isPlaying) yield return null;
+        if (ani is not null && ani && ani.clip is { } clip && clip)
+        {
+            ani.Play();
+            yield return new WaitForSeconds(0.1f);
+            while (ani && ani.isPlaying) yield return null;
+        }
         onReach?.Invoke();
         yield return new WaitForSeconds(aniAfterDelay);
         isComplete = true;
+    }
+
+    // A give-back through the pool's table skips DespawnItem; a handler left set would fire for the next user.
+    protected override void OnDisable()
+    {
+        onReach = null;
+        isComplete = false;
     }
 
     public override void DespawnItem()

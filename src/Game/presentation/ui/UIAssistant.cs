@@ -78,7 +78,23 @@ public class UIAssistant : SceneSingleton<UIAssistant>
     private static readonly PerRun<bool> s_protectPreviousPage = new(() => false);
 
     /// <summary>Set by the session routines while they run: the back button and the page buttons do nothing.</summary>
-    public static bool ProtectPreviousPage { get => s_protectPreviousPage.Value; set => s_protectPreviousPage.Value = value; }
+    public static bool ProtectPreviousPage
+    {
+        get => s_protectPreviousPage.Value;
+        set
+        {
+            s_protectPreviousPage.Value = value;
+            s_protectionWrites.Value++;
+        }
+    }
+
+    private static readonly PerRun<int> s_protectionWrites = new(() => 0);
+
+    /// <summary>
+    /// Counts every write of <see cref="ProtectPreviousPage"/>, so that a component that raised the protection can
+    /// tell whether anyone else wrote it since, and leave it alone then.
+    /// </summary>
+    public static int ProtectPreviousPageWrites => s_protectionWrites.Value;
 
     private static readonly PerRun<Action<Page>?> s_onShowPage = new(() => delegate { });
     private static readonly PerRun<Action?> s_onScreenResize = new(() => delegate { });
