@@ -14,6 +14,7 @@ internal sealed class HostSettings
           --data DIR         keep preferences and saved data in DIR
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
           --seed N           seed every random source, so that a scripted play repeats frame for frame
+          --scene NAME       start on the named scene instead of the game's first (a demo scene)
           --help             print these options and exit
         """;
 
@@ -24,6 +25,7 @@ internal sealed class HostSettings
     public string? dataFolder;
     public bool fpsReport;
     public int? seed;
+    public string? scene;
 
     /// <summary>Print the options and exit without running.</summary>
     public bool help;
@@ -36,12 +38,12 @@ internal sealed class HostSettings
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed"
+            string? value = option is "--frames" or "--screenshot" or "--input" or "--data" or "--seed" or "--scene"
                 ? i + 1 < args.Count ? args[++i] : null
                 : "";
             if (value is null)
             {
-                error = option == "--data" ? "--data needs a folder." : $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.";
+                error = option == "--data" ? "--data needs a folder." : option == "--scene" ? "--scene needs a scene name." : $"{option} needs a {(option is "--frames" or "--seed" ? "number" : "file name")}.";
                 return null;
             }
             switch (option)
@@ -69,6 +71,7 @@ internal sealed class HostSettings
                 case "--seed":
                     error = "--seed needs a whole number.";
                     return null;
+                case "--scene": s.scene = value; break;
                 case "--help" or "-h": s.help = true; break;
                 default:
                     error = $"Unknown option '{option}'.";

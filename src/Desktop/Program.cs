@@ -24,6 +24,7 @@ internal static class Program
             return 0;
         }
         var options = new EngineOptions { ProductName = "Ostrel", LogToConsole = true, RandomSeed = settings.seed };
+        if (settings.scene is { } scene) options.FirstScene = scene;
 
         return WindowHost.Run(GameBootstrap.Configure(options), settings);
     }

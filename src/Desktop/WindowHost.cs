@@ -87,7 +87,9 @@ internal sealed class WindowHost : IScriptTarget
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
             _runtime.Start();
-            Loop(script, stats, clock);
+            // The engine has said which scenes there are; a run without its scene would only show an empty window.
+            if (_runtime.FirstSceneMissing) exitCode = 1;
+            else Loop(script, stats, clock);
         }
         catch (Exception e)
         {

@@ -30,6 +30,15 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The registered scene names in ordinal order.</summary>
+    public string[] Names()
+    {
+        var names = new string[_builders.Count];
+        _builders.Keys.CopyTo(names, 0);
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Where a new object goes: the template being built, the scene being built, or the active scene.</summary>
     public void PlaceNew(SceneObject o)
     {

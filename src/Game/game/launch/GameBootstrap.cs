@@ -34,6 +34,7 @@ public static class GameBootstrap
     private static void RegisterScenes()
     {
         StartScene.Register();
+        MotionGalleryScene.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>
