@@ -209,7 +209,8 @@ internal sealed class ClipMixer
     {
         switch (s.property)
         {
-            case AnimatedProperty.LocalPosition: return new Vector4(((Transform)s.target!)._localPosition, 0f);
+            // Through the property: a rect transform keeps its x and y in its anchored position, not in the field.
+            case AnimatedProperty.LocalPosition: return new Vector4(((Transform)s.target!).localPosition, 0f);
             case AnimatedProperty.LocalScale: return new Vector4(((Transform)s.target!)._localScale, 0f);
             case AnimatedProperty.LocalEulerAngles: return new Vector4(((Transform)s.target!).localEulerAngles, 0f);
             case AnimatedProperty.LocalRotation:

@@ -43,6 +43,28 @@ public sealed class ClipPlayerTests : EngineTest
         Assert.Equal(0.5f, player["slide"]!.normalizedTime, 5);
     }
 
+    [Fact]
+    public void A_clip_keyed_on_x_of_a_rect_transform_keeps_its_anchored_y()
+    {
+        host.Start();
+        var canvas = new SceneObject("Canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("Panel", typeof(RectTransform));
+        var rt = (RectTransform)panel.transform;
+        rt.SetParent(canvas.transform, false);
+        rt.sizeDelta = new Vector2(200f, 100f);
+        rt.anchoredPosition = new Vector2(-300f, 140f);
+        var clip = new AnimationClip("in");
+        clip.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.Linear(0f, -300f, 1f, 0f));
+        var player = panel.AddComponent<Engine.Animation>();
+        player.AddClip(clip, "in");
+        player.Play("in");
+        host.Step(4);
+        Assert.Equal(new Vector2(-150f, 140f), rt.anchoredPosition);
+        host.Step(6);
+        Assert.Equal(new Vector2(0f, 140f), rt.anchoredPosition);
+    }
+
     [Theory]
     [InlineData(WrapMode.Once, 10f, false)]
     [InlineData(WrapMode.Default, 10f, false)]

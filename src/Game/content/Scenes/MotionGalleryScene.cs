@@ -31,10 +31,10 @@ public static class MotionGalleryScene
         RenderSettings.ambientGroundColor = new Color(0.45f, 0.41f, 0.38f);
 
         var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = new Vector3(0f, 175f, -235f);
-        cameraObject.transform.LookAt(new Vector3(0f, 18f, 2f));
+        cameraObject.transform.position = new Vector3(0f, 160f, -200f);
+        cameraObject.transform.LookAt(new Vector3(0f, 14f, -4f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
+        camera.fieldOfView = 47f;
         camera.farClipPlane = 2000f;
         camera.clearFlags = CameraClearFlags.Skybox;
 
@@ -68,7 +68,7 @@ public static class MotionGalleryScene
         Shape(PrimitiveType.Sphere, "Rock", t, new Vector3(0f, -40f, 0f), new Vector3(205f, 70f, 205f), Material.Lit(new Color(0.66f, 0.5f, 0.4f)));
         var trunk = Material.Lit(new Color(0.55f, 0.37f, 0.24f));
         var crown = Material.Lit(new Color(0.3f, 0.68f, 0.36f));
-        foreach (var (at, size) in new[] { (new Vector3(-72f, 0f, 40f), 1.2f), (new Vector3(70f, 0f, 55f), 1f), (new Vector3(-58f, 0f, 78f), 0.9f), (new Vector3(60f, 0f, -5f), 0.8f) })
+        foreach (var (at, size) in new[] { (new Vector3(-58f, 0f, 48f), 1.1f), (new Vector3(56f, 0f, 62f), 1f), (new Vector3(-44f, 0f, 84f), 0.9f), (new Vector3(50f, 0f, 8f), 0.8f) })
         {
             Shape(PrimitiveType.Cylinder, "Trunk", t, at + new Vector3(0f, 5f * size, 0f), new Vector3(2.4f, 5f, 2.4f) * size, trunk);
             Shape(PrimitiveType.Sphere, "Crown", t, at + new Vector3(0f, 14f * size, 0f), new Vector3(13f, 12f, 13f) * size, crown);
@@ -89,10 +89,11 @@ public static class MotionGalleryScene
         floor.AddComponent<BoxCollider>().size = new Vector3(84f, 4f, 84f);
 
         gates = new List<FlashGate>();
-        var post = Material.Lit(new Color(0.35f, 0.45f, 0.75f));
+        var post = Material.Lit(new Color(0.58f, 0.46f, 0.92f));
         for (int i = 0; i < GateCount; i++)
         {
-            float a = (i + 0.5f) * 360f / GateCount * Mathf.Deg2Rad;
+            // No gate straight ahead or behind, where its two posts would hide each other.
+            float a = i * 360f / GateCount * Mathf.Deg2Rad;
             var radial = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var tangent = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
             gates.Add(BuildGate(t, i, radial * RingRadius, tangent, post));
@@ -113,11 +114,11 @@ public static class MotionGalleryScene
         var lamp = Unlit(new Color(0.35f, 0.8f, 1f));
         foreach (float side in new[] { -8.5f, 8.5f })
         {
-            Shape(PrimitiveType.Cylinder, "Post", f, new Vector3(side, 26f, 0f), new Vector3(2f, 26f, 2f), post);
-            Shape(PrimitiveType.Sphere, "Lamp", f, new Vector3(side, 53f, 0f), new Vector3(4.6f), lamp);
-            Shape(PrimitiveType.Sphere, "Foot", f, new Vector3(side, 0.5f, 0f), new Vector3(4f, 2f, 4f), post);
+            Shape(PrimitiveType.Cylinder, "Post", f, new Vector3(side, 26f, 0f), new Vector3(2.8f, 26f, 2.8f), post);
+            Shape(PrimitiveType.Sphere, "Lamp", f, new Vector3(side, 53f, 0f), new Vector3(6f), lamp);
+            Shape(PrimitiveType.Sphere, "Foot", f, new Vector3(side, 0.5f, 0f), new Vector3(5.5f, 2.5f, 5.5f), post);
         }
-        Shape(PrimitiveType.Cube, "Bar", f, new Vector3(0f, 50f, 0f), new Vector3(17f, 2.2f, 2.2f), lamp);
+        Shape(PrimitiveType.Cube, "Bar", f, new Vector3(0f, 51f, 0f), new Vector3(17f, 3f, 3f), lamp);
         // The window the bird flies through: above a resting bird, below the top of one flap.
         var window = gate.AddComponent<BoxCollider>();
         window.isTrigger = true;
@@ -191,7 +192,7 @@ public static class MotionGalleryScene
         var road = new SceneObject("Road");
         var spline = road.AddComponent<Spline>();
         var centre = new Vector3(0f, 1f, -48f);
-        const float half = 26f, radius = 21f;
+        const float half = 21f, radius = 19f;
         var points = new List<Vector3> { new(0f, 0f, -radius), new(half * 0.5f, 0f, -radius), new(half, 0f, -radius) };
         for (int k = 1; k <= 3; k++)
         {
@@ -243,6 +244,7 @@ public static class MotionGalleryScene
         var figure = new SceneObject("Figure");
         figure.transform.SetParent(rider.transform, false);
         figure.transform.localPosition = new Vector3(0f, 0.8f, 0f);
+        figure.transform.localScale = new Vector3(1.3f);
         var hips = new SceneObject("Hips");
         hips.transform.SetParent(figure.transform, false);
         hips.transform.localPosition = new Vector3(0f, 4.6f, 0f);
@@ -286,7 +288,7 @@ public static class MotionGalleryScene
     private static CoinFountain BuildChest(RectTransform coinIcon, Text coinLabel)
     {
         var chest = new SceneObject("Chest");
-        chest.transform.position = new Vector3(-52f, 0f, 0f);
+        chest.transform.position = new Vector3(-40f, 0f, -4f);
         chest.transform.eulerAngles = new Vector3(0f, 25f, 0f);
         var t = chest.transform;
         var wood = Material.Lit(new Color(0.72f, 0.45f, 0.25f));
@@ -343,7 +345,7 @@ public static class MotionGalleryScene
         Label(icon.transform, "Mark", "¢", 48, FontStyle.Bold, new Color(0.75f, 0.5f, 0.1f), Vector2.Zero, new Vector2(76f, 76f));
         var count = Label(counter.transform, "Count", "0", 60, FontStyle.Bold, Color.white, new Vector2(40f, 0f), new Vector2(150f, 100f), TextAnchor.MiddleLeft);
 
-        var panel = Panel(canvas, "InfoPanel", new Vector2(0.5f, 0.5f), new Vector2(PanelHiddenX, 140f), new Vector2(700f, 640f), rounded, new Color(1f, 1f, 1f, 0.94f));
+        var panel = Panel(canvas, "InfoPanel", new Vector2(0.5f, 0.5f), new Vector2(PanelHiddenX, -40f), new Vector2(700f, 640f), rounded, Color.white);
         AddShadow(panel);
         var group = panel.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0.2f;
