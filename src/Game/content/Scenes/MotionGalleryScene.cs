@@ -68,7 +68,7 @@ public static class MotionGalleryScene
         Shape(PrimitiveType.Sphere, "Rock", t, new Vector3(0f, -40f, 0f), new Vector3(205f, 70f, 205f), Material.Lit(new Color(0.66f, 0.5f, 0.4f)));
         var trunk = Material.Lit(new Color(0.55f, 0.37f, 0.24f));
         var crown = Material.Lit(new Color(0.3f, 0.68f, 0.36f));
-        foreach (var (at, size) in new[] { (new Vector3(-58f, 0f, 48f), 1.1f), (new Vector3(56f, 0f, 62f), 1f), (new Vector3(-44f, 0f, 84f), 0.9f), (new Vector3(50f, 0f, 8f), 0.8f) })
+        foreach (var (at, size) in new[] { (new Vector3(-58f, 0f, 48f), 1.1f), (new Vector3(56f, 0f, 62f), 1f), (new Vector3(-44f, 0f, 84f), 0.9f), (new Vector3(-46f, 0f, 2f), 0.8f) })
         {
             Shape(PrimitiveType.Cylinder, "Trunk", t, at + new Vector3(0f, 5f * size, 0f), new Vector3(2.4f, 5f, 2.4f) * size, trunk);
             Shape(PrimitiveType.Sphere, "Crown", t, at + new Vector3(0f, 14f * size, 0f), new Vector3(13f, 12f, 13f) * size, crown);
@@ -288,8 +288,8 @@ public static class MotionGalleryScene
     private static CoinFountain BuildChest(RectTransform coinIcon, Text coinLabel)
     {
         var chest = new SceneObject("Chest");
-        chest.transform.position = new Vector3(-40f, 0f, -4f);
-        chest.transform.eulerAngles = new Vector3(0f, 25f, 0f);
+        chest.transform.position = new Vector3(42f, 0f, -6f);
+        chest.transform.eulerAngles = new Vector3(0f, -25f, 0f);
         var t = chest.transform;
         var wood = Material.Lit(new Color(0.72f, 0.45f, 0.25f));
         var gold = Material.Lit(new Color(1f, 0.8f, 0.2f));

@@ -183,4 +183,27 @@ public sealed class MotionGalleryTests : IDisposable
         Assert.Equal(2, sliding.slides);
         Assert.Equal(0, Bird.flaps);
     }
+    [Fact]
+    public void Once_warm_the_gallery_allocates_nothing_in_its_frames_with_flights_coins_and_laps()
+    {
+        // Warm: every coin of the pool has flown, the rider has lapped and the bird has flown through gates.
+        for (int flight = 0; flight < 12; flight++)
+        {
+            _host.RunFor(1f);
+            _host.Tap(Sky);
+        }
+        var fountain = _host.Find("Chest")!.GetComponent<CoinFountain>()!;
+        int arrived = fountain.arrived, flaps = Bird.flaps, landings = Bird.landings;
+        long allocated = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            if (frame % 75 == 0) _host.Input.BeginTouch(0, Sky);
+            if (frame % 75 == 1) _host.Input.EndTouch(0, Sky);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(fountain.arrived > arrived && Bird.flaps > flaps && Bird.landings > landings, "coins arrived and the bird flew and landed meanwhile");
+        Assert.Equal(0, allocated);
+    }
 }

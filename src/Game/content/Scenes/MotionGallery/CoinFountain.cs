@@ -62,7 +62,7 @@ public sealed class CoinFountain : ScriptComponent
             if (!coin || coin.isFlying) continue;
             // Each coin of a burst leans a little further out, so that the trails fan.
             float side = (sent - (burst - 1) * 0.5f) * 9f;
-            var bend = from + new Vector3(side, 55f + sent * 4f, -10f);
+            var bend = from + new Vector3(side - 12f, 50f + sent * 4f, -10f);
             coin.Fly(from + new Vector3(0f, 4f, 0f), bend, to, 4f, endScale, flightTime, sent * stagger);
             sent++;
             _launched++;

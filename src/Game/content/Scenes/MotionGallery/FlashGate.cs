@@ -16,7 +16,7 @@ public sealed class FlashGate : ScriptComponent
     public Transform? frame;
 
     public Color restColor = new(0.35f, 0.8f, 1f);
-    public Color flashColor = new(1f, 0.95f, 0.45f);
+    public Color flashColor = new(1f, 0.86f, 0.2f);
 
     /// <summary>Seconds the flash takes to fade.</summary>
     public float fade = 0.6f;
@@ -45,7 +45,7 @@ public sealed class FlashGate : ScriptComponent
         {
             Tweens.Kill(m!);
             m!.color = flashColor;
-            m.ColorTo(restColor, fade).SetEase(Ease.InQuad);
+            m.ColorTo(restColor, fade).SetEase(Ease.InCubic);
         }
         var f = frame;
         if (f)
