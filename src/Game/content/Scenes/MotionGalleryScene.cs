@@ -183,6 +183,12 @@ public static class MotionGalleryScene
         body.orbitRadius = RingRadius;
         body.wings = wingPlayer;
         body.model = model.transform;
+
+        var shadow = Shape(PrimitiveType.Cylinder, "Bird Shadow", stage, new Vector3(RingRadius, 0.05f, 0f), new Vector3(12f, 0.02f, 12f),
+            new Material(Shader.Find(Shader.TransparentName)!) { color = new Color(0.2f, 0.15f, 0.3f, 0.28f) });
+        var follow = shadow.AddComponent<GroundShadow>();
+        follow.caster = bird.transform;
+        follow.floorHeight = StageCentre.Y;
         return body;
     }
 
