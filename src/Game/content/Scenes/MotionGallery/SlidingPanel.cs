@@ -23,8 +23,6 @@ public sealed class SlidingPanel : ScriptComponent
 
     public int slides => _slides;
 
-    public bool isSliding => _animation && _animation!.isPlaying;
-
     protected override void Awake() => _animation = GetComponent<Animation>();
 
     public void Toggle()
