@@ -351,7 +351,9 @@ public static class MotionGalleryScene
         Label(icon.transform, "Mark", "¢", 48, FontStyle.Bold, new Color(0.75f, 0.5f, 0.1f), Vector2.Zero, new Vector2(76f, 76f));
         var count = Label(counter.transform, "Count", "0", 60, FontStyle.Bold, Color.white, new Vector2(40f, 0f), new Vector2(150f, 100f), TextAnchor.MiddleLeft);
 
-        var panel = Panel(canvas, "InfoPanel", new Vector2(0.5f, 0.5f), new Vector2(PanelHiddenX, -40f), new Vector2(700f, 640f), rounded, Color.white);
+        // The panel slides within a point on the canvas's left edge, so that out of view is the same place on any window.
+        var slot = Rect(canvas, "PanelSlot", new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var panel = Panel(slot, "InfoPanel", new Vector2(0.5f, 0.5f), new Vector2(PanelHiddenX, -40f), new Vector2(700f, 640f), rounded, Color.white);
         AddShadow(panel);
         var group = panel.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0.2f;
@@ -367,7 +369,7 @@ public static class MotionGalleryScene
             values[i] = Label(panel.transform, "Value " + i, "0", 46, FontStyle.Bold, navy, new Vector2(200f, y), new Vector2(180f, 70f), TextAnchor.MiddleRight);
         }
         var animation = panel.sceneObject.AddComponent<Animation>();
-        var (slideIn, slideOut) = SlidingPanel.MakeClips(PanelHiddenX, 0f);
+        var (slideIn, slideOut) = SlidingPanel.MakeClips(PanelHiddenX, PanelShownX);
         animation.AddClip(slideIn, SlidingPanel.InClip);
         animation.AddClip(slideOut, SlidingPanel.OutClip);
         animation.playAutomatically = false;
@@ -382,8 +384,11 @@ public static class MotionGalleryScene
         return new Interface(panel, (RectTransform)icon.transform, count, values);
     }
 
-    /// <summary>Where the panel waits, out of view to the left of a canvas 1080 units wide.</summary>
-    public const float PanelHiddenX = -1000f;
+    /// <summary>Where the panel waits from the canvas's left edge: just out of view, whatever the window's width.</summary>
+    public const float PanelHiddenX = -420f;
+
+    /// <summary>Where it shows from the left edge: the middle of a canvas 1080 units wide (a portrait window).</summary>
+    public const float PanelShownX = 540f;
 
     private static void AddShadow(Graphic graphic)
     {

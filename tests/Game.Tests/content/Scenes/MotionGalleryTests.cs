@@ -156,7 +156,7 @@ public sealed class MotionGalleryTests : IDisposable
     [Fact]
     public void The_button_slides_the_panel_in_and_out_with_its_clips()
     {
-        var panel = _host.Find("Canvas/InfoPanel")!;
+        var panel = _host.Find("Canvas/PanelSlot/InfoPanel")!;
         var sliding = panel.GetComponent<SlidingPanel>()!;
         var label = _host.Find("Canvas/PanelButton/Label")!.GetComponent<Text>()!;
         _host.Step();
@@ -171,9 +171,9 @@ public sealed class MotionGalleryTests : IDisposable
         Assert.Equal("Hide panel", label.text);
         _host.Step(3);
         float moving = panel.transform.localPosition.X;
-        Assert.InRange(moving, MotionGalleryScene.PanelHiddenX + 50f, -50f);
+        Assert.InRange(moving, MotionGalleryScene.PanelHiddenX + 50f, MotionGalleryScene.PanelShownX - 50f);
         _host.RunFor(0.6f);
-        Assert.Equal(0f, panel.transform.localPosition.X, 1f);
+        Assert.Equal(MotionGalleryScene.PanelShownX, panel.transform.localPosition.X, 1f);
         Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha, 2);
 
         _host.Tap(button);
