@@ -54,6 +54,9 @@ public sealed class MotionGalleryTests : IDisposable
         int landings = Bird.landings;
         _host.Tap(Sky);
         Assert.Equal(1, Bird.flaps);
+        var wings = _host.Find("Stage/Bird/Model/Wings")!;
+        Assert.True(wings.GetComponent<Engine.Animation>()!.IsPlaying("flap"));
+        Assert.NotEqual(0f, wings.transform.Find("WingL")!.localEulerAngles.Z);
         float peak = BirdHeight, peakTime = 0f, landed = float.NaN;
         for (int frame = 1; frame <= 90 && float.IsNaN(landed); frame++)
         {

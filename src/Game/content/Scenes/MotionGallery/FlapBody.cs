@@ -63,7 +63,10 @@ public sealed class FlapBody : ScriptComponent
         body.velocity = new Vector3(v.X, 0f, v.Z);
         body.AddForce(new Vector3(0f, GamePhysics.FlapImpulse, 0f), ForceMode.Impulse);
         _flaps++;
-        if (wings) wings!.Play("flap");
+        if (!wings) return;
+        // Every flap beats the wings from the start, also one that comes mid-beat.
+        wings!.Rewind("flap");
+        wings.Play("flap");
     }
 
     protected override void FixedUpdate()
