@@ -13,6 +13,7 @@ public sealed class SceneOptionTests : IDisposable
     [InlineData(new[] { "--scene", "SpaceDemo" }, "SpaceDemo")]
     [InlineData(new[] { "--frames", "3", "--scene", "Start" }, "Start")]
     [InlineData(new[] { "--scene", "EffectsGallery" }, "EffectsGallery")]
+    [InlineData(new[] { "--scene", "MotionGallery" }, "MotionGallery")]
     [InlineData(new[] { "--frames", "3" }, null)]
     public void The_scene_is_read_and_absent_without_the_option(string[] args, string? expected)
     {

@@ -76,6 +76,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The quit sequence has run: no more frames.</summary>
     public bool HasQuit { get; private set; }
 
+    /// <summary>The start named a first scene that no one registered, so the run has nothing to show.</summary>
+    public bool FirstSceneMissing { get; private set; }
+
     public EngineRuntime(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -172,8 +175,13 @@ public sealed class EngineRuntime : IDisposable
         HasStarted = true;
         RunHooks(Options.BeforeFirstSceneLoad);
         string? scene = firstScene ?? Options.FirstScene;
-        if (scene is not null && !scenes.IsRegistered(scene)) MissingFirstScene = scene;
-        if (scene is not null) scenes.Load(scene);
+        if (scene is not null && !scenes.IsRegistered(scene))
+        {
+            // A mistyped name on a command line, not a fault in code: one line without a stack trace.
+            MissingFirstScene = scene;
+            log.Emit(scenes.UnknownSceneLine(scene), "", LogKind.Error);
+        }
+        else if (scene is not null) scenes.Load(scene);
         RunHooks(Options.AfterFirstSceneLoad);
     }
 

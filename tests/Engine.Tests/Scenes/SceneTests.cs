@@ -60,6 +60,34 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
+    public void A_first_scene_that_is_not_registered_is_one_error_line_listing_the_registered_scenes()
+    {
+        using var h = new HeadlessHost(new EngineOptions
+        {
+            FirstScene = "Gmae",
+            BeforeFirstSceneLoad = { () => SceneManager.RegisterScene("Game", _ => new SceneObject("board")) },
+        });
+        SceneManager.RegisterScene("Title", _ => new SceneObject("logo"));
+        h.Start();
+
+        Assert.Equal("Gmae", h.Runtime.MissingFirstScene);
+        var error = Assert.Single(h.Logs, l => l.kind is LogKind.Error or LogKind.Exception);
+        Assert.Equal("Scene 'Gmae' is not registered; the registered scenes are: Game, Title.", error.message);
+        Assert.Equal("", error.stackTrace);
+        Assert.Equal(0, SceneManager.activeScene.rootCount);
+    }
+
+    [Fact]
+    public void A_registered_first_scene_is_not_missing()
+    {
+        using var h = new HeadlessHost(new EngineOptions { FirstScene = "Game" });
+        SceneManager.RegisterScene("Game", _ => new SceneObject("board"));
+        h.Start();
+        Assert.Null(h.Runtime.MissingFirstScene);
+        Assert.Equal("Game", SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void Root_objects_come_in_order_with_inactive_ones()
     {
         SceneManager.LoadScene("Title");

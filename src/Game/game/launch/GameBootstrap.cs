@@ -42,6 +42,7 @@ public static class GameBootstrap
         TitleScreen.Register();
         SpaceDemo.Register();
         EffectsGallery.Register();
+        MotionGalleryScene.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>

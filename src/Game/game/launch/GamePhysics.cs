@@ -14,4 +14,7 @@ public static class GamePhysics
 
     /// <summary>Mass of a racer's body (the player's and the computer racers' alike).</summary>
     public const float RacerMass = 500f;
+
+    /// <summary>The upward impulse of one flap (<c>Project.jumpUpForce</c>), given after the vertical velocity is set to 0.</summary>
+    public const float FlapImpulse = 90000f;
 }
