@@ -1,0 +1,20 @@
+using Engine;
+using Ostrel;
+
+/// <summary>Base of every mini-game level: the level created last is <see cref="current"/> until it is destroyed.</summary>
+public abstract class LevelBase : ScriptComponent
+{
+    private static readonly PerRun<LevelBase?> s_current = new(() => null);
+
+    public static LevelBase? current { get => s_current.Value; set => s_current.Value = value; }
+
+    /// <summary>The level's own camera.</summary>
+    public Camera? fieldCam;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}
