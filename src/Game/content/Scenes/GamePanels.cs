@@ -14,6 +14,7 @@ public static class GamePanels
     public const string Settings = "Settings";
     public const string Store = "Store";
     public const string FieldHud = "FieldHud";
+    public const string TouchSurface = "TouchSurface";
     public const string Loading = "Loading";
     public const string Progress = "Progress";
     public const string StartCount = "StartCount";
@@ -161,6 +162,21 @@ public static class GamePanels
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
         Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
         return panel;
+    }
+
+    /// <summary>
+    /// The surface that takes the player's touches in play: an invisible image over the whole play HUD, beneath its
+    /// buttons, so that a touch anywhere else reaches the game.
+    /// </summary>
+    public static PlayerHandControl AttachTouchSurface(Transform canvas)
+    {
+        var hud = canvas.Find(FieldHud) ?? throw new InvalidOperationException("The play HUD is not built.");
+        var surface = Fill(hud, TouchSurface);
+        surface.SetSiblingIndex(0);
+        Rounded(surface, 0, new Color(1f, 1f, 1f, 0f), raycast: true);
+        var control = surface.sceneObject.AddComponent<PlayerHandControl>();
+        control.parentCanvas = canvas.GetComponent<Canvas>();
+        return control;
     }
 
     /// <summary>A full screen in the game's blue with one line, for loading and for waiting on the cloud.</summary>

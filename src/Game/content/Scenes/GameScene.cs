@@ -22,6 +22,8 @@ public static class GameScene
         cameraObject.transform.position = new Vector3(0f, 2f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;
+        // The sky behind the menus; a level's own camera draws the field in play.
+        cameraObject.AddComponent<GameCamera>().cam = camera;
 
         var profile = new SceneObject("Profile");
         profile.SetActive(false);
@@ -37,6 +39,7 @@ public static class GameScene
         var manager = canvasObject.AddComponent<UIAssistant>();
         GamePanels.Backdrop(canvasObject.transform);
         GamePages.Build(manager, canvasObject.transform);
+        GamePanels.AttachTouchSurface(canvasObject.transform);
         canvasObject.SetActive(true);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
