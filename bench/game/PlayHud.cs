@@ -25,6 +25,10 @@ internal sealed class PlayHud
         [NonSerialized] public int floor;
 
         protected override void Update() => LevelIndicator.Instance?.SetProcess(floor++ % 100);
+
+        public override void OnChangeMode(SessionAssistant.Mode mode) { }
+
+        public override void Initalize(Action? onFinish) => onFinish?.Invoke();
     }
 
     private readonly HeadlessHost _host;

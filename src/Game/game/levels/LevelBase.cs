@@ -17,4 +17,10 @@ public abstract class LevelBase : ScriptComponent
     {
         if (ReferenceEquals(current, this)) current = null;
     }
+
+    /// <summary>The level's reaction to a change of the session's mode.</summary>
+    public abstract void OnChangeMode(SessionAssistant.Mode mode);
+
+    /// <summary>Sets the level up and calls <paramref name="onFinish"/> once it is ready.</summary>
+    public abstract void Initalize(Action? onFinish);
 }

@@ -29,7 +29,11 @@ public class MyGameAssitantTests : KitTest
         Assert.Equal(29, drawn.Count);
     }
 
-    private sealed class Level : LevelBase { }
+    private sealed class Level : LevelBase
+    {
+        public override void OnChangeMode(SessionAssistant.Mode mode) { }
+        public override void Initalize(Action? onFinish) => onFinish?.Invoke();
+    }
 
     private sealed class Notice : SpawnPoolItem, IComboNotice
     {
