@@ -22,8 +22,6 @@ public static class GameScene
         cameraObject.transform.position = new Vector3(0f, 2f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;
-        // The sky behind the menus; a level's own camera draws the field in play.
-        cameraObject.AddComponent<GameCamera>().cam = camera;
 
         var profile = new SceneObject("Profile");
         profile.SetActive(false);

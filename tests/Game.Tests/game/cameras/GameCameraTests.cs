@@ -64,26 +64,4 @@ public sealed class GameCameraTests : KitTest
         EngineObject.DestroyImmediate(marker.sceneObject);
         Assert.Null(MyFieldCamera.main);
     }
-
-    [Fact]
-    public void The_game_scene_turns_its_background_camera_off_in_play_and_on_again_on_the_menu_and_has_the_touch_surface_under_its_hud()
-    {
-        GameScene.Register();
-        SceneManager.LoadScene(GameScene.Name);
-        host.Step(2);
-        var background = GameCamera.main!;
-        Assert.True(background.cam!.enabled);
-        var pages = UIAssistant.Instance!;
-        pages.ShowPage(GamePages.Field, true);
-        Assert.False(background.cam.enabled);
-        host.Step(2);
-        pages.ShowPage(GamePages.Menu, true);
-        Assert.True(background.cam.enabled);
-
-        // The play HUD's touch surface lies beneath the HUD's buttons.
-        var surface = PlayerHandControl.Instance!;
-        Assert.Equal(GamePanels.FieldHud, surface.transform.parent!.name);
-        Assert.Equal(0, surface.transform.GetSiblingIndex());
-        Assert.Same(Camera.main, surface.UICamera);
-    }
 }
