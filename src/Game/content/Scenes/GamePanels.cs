@@ -14,6 +14,8 @@ public static class GamePanels
     public const string Settings = "Settings";
     public const string Store = "Store";
     public const string FieldHud = "FieldHud";
+    public const string TouchSurface = "TouchSurface";
+    public const string LevelProgressRow = "LevelProgress";
     public const string Loading = "Loading";
     public const string Progress = "Progress";
     public const string StartCount = "StartCount";
@@ -149,18 +151,59 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The play HUD: the level at the top and a pause button back to the menu (also the back key).</summary>
+    /// <summary>The play HUD: the level and its progress at the top and a pause button back to the menu (also the back key).</summary>
     public static CPanel BuildFieldHud(Transform canvas)
     {
         var panel = Panel(canvas, FieldHud, PanelClips.FadeIn, PanelClips.FadeOut, out var root);
         var pill = Card(root, "LevelPill", Top, new Vector2(0f, -110f), new Vector2(400f, 116f), 58, Paper);
         Number(Label(pill.transform, "LevelLabel", "", 54, Ink, Vector2.Zero, new Vector2(380f, 100f), FontStyle.Bold),
             ProfileLabel.Value.Level, "Level {0:N0}");
+        LevelProgress(root);
         var pause = Button(root, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(102f, -110f), new Vector2(124f, 124f), Paper, 56, Ink);
         pause.sceneObject.AddComponent<AndroidBackButton>().pageName = GamePages.Menu;
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
         Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
         return panel;
+    }
+
+    /// <summary>The bar of the level's progress between the numbers of this level and the next; only the level moves it.</summary>
+    private static LevelIndicator LevelProgress(RectTransform hud)
+    {
+        var row = Rect(hud, LevelProgressRow, Top, new Vector2(0f, -235f), new Vector2(760f, 90f));
+        var track = Rounded(Rect(row, "Track", Centre, Vector2.Zero, new Vector2(540f, 30f)), 15, new Color(0.12f, 0.2f, 0.38f, 0.28f));
+        var fill = Fill(track.rectTransform, "Fill");
+        Rounded(fill, 15, Green);
+        var bar = track.sceneObject.AddComponent<Slider>();
+        bar.interactable = false;
+        bar.transition = Selectable.Transition.None;
+        bar.fillRect = fill;
+        var indicator = row.sceneObject.AddComponent<LevelIndicator>();
+        indicator.processBar = bar;
+        indicator.curLevel = Number(row, "CurLevel", -330f, Green);
+        indicator.nextLevel = Number(row, "NextLevel", 330f, Paper);
+        return indicator;
+    }
+
+    private static Text Number(RectTransform row, string name, float x, Color color)
+    {
+        var disc = Card(row, name, Centre, new Vector2(x, 0f), new Vector2(90f, 90f), 45, color);
+        var ink = color.r + color.g + color.b > 2.2f ? Ink : Color.white;
+        return Label(disc.transform, "Number", "", 44, ink, Vector2.Zero, new Vector2(86f, 80f), FontStyle.Bold);
+    }
+
+    /// <summary>
+    /// The surface that takes the player's touches in play: an invisible image over the whole play HUD, beneath its
+    /// buttons, so that a touch anywhere else reaches the game.
+    /// </summary>
+    public static PlayerHandControl AttachTouchSurface(Transform canvas)
+    {
+        var hud = canvas.Find(FieldHud) ?? throw new InvalidOperationException("The play HUD is not built.");
+        var surface = Fill(hud, TouchSurface);
+        surface.SetSiblingIndex(0);
+        Rounded(surface, 0, new Color(1f, 1f, 1f, 0f), raycast: true);
+        var control = surface.sceneObject.AddComponent<PlayerHandControl>();
+        control.parentCanvas = canvas.GetComponent<Canvas>();
+        return control;
     }
 
     /// <summary>A full screen in the game's blue with one line, for loading and for waiting on the cloud.</summary>

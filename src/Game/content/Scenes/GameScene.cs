@@ -37,6 +37,7 @@ public static class GameScene
         var manager = canvasObject.AddComponent<UIAssistant>();
         GamePanels.Backdrop(canvasObject.transform);
         GamePages.Build(manager, canvasObject.transform);
+        GamePanels.AttachTouchSurface(canvasObject.transform);
         canvasObject.SetActive(true);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();

@@ -1,0 +1,28 @@
+using Ostrel;
+using Ostrel.Utilities;
+
+/// <summary>The player's chosen character: its set of parts and the lives of its body.</summary>
+public class CharacterManager : SceneSingleton<CharacterManager>
+{
+    /// <summary>Raised with the chosen set when it changed or has been restored.</summary>
+    public event Action<Dictionary<CharacterPartType, string>> onChangeCurCharacter = delegate { };
+
+    private static readonly PerRun<Dictionary<CharacterPartType, string>?> s_set = new(() => null);
+
+    /// <summary>The chosen set: part name per part type.</summary>
+    public static Dictionary<CharacterPartType, string>? CharacterSetInfoData { get => s_set.Value; set => s_set.Value = value; }
+
+    /// <summary>Lives of the chosen body.</summary>
+    public int curLife;
+
+    /// <summary>Tells the listeners of <see cref="onChangeCurCharacter"/> about the set as it is.</summary>
+    public void RaiseChangeCurCharacter()
+    {
+        var set = CharacterSetInfoData ??= new Dictionary<CharacterPartType, string>();
+        foreach (var handler in Delegate.EnumerateInvocationList(onChangeCurCharacter))
+        {
+            try { handler(set); }
+            catch (Exception e) { ODebug.LogException(e); }
+        }
+    }
+}
