@@ -288,6 +288,24 @@ public sealed class SessionTimelineTests : SessionTest
     }
 
     [Fact]
+    public void A_revive_offer_that_falls_on_a_running_panel_clip_is_shown_once_the_clip_has_ended()
+    {
+        Boot(ads: true);
+        Profile.lastlevelIndex = 2;
+        Play();
+
+        Session.GameOver();
+        host.RunFor(1.45f);
+        Pages.SetPanelVisible(GamePanels.Settings, true, false);
+        Until(() => Played("game_over"));
+        Assert.True(CPanel.uiAnimation > 0);
+        Assert.NotEqual(GamePages.Resurrection, Current);
+
+        Until(() => Current == GamePages.Resurrection, 3f);
+        Assert.True(Session.isWaitAnswer);
+    }
+
+    [Fact]
     public void The_revive_answer_is_taken_once_per_showing_so_a_decline_after_a_revive_leaves_the_ad_to_decide()
     {
         Boot(ads: true);
