@@ -152,7 +152,7 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The play HUD: the level at the top and the pause button, which takes the back key during play.</summary>
+    /// <summary>The play HUD: the level at the top and the pause button, which leaves the play for the menu (also the back key).</summary>
     public static CPanel BuildFieldHud(Transform canvas)
     {
         var panel = Panel(canvas, FieldHud, PanelClips.FadeIn, PanelClips.FadeOut, out var root);
@@ -160,7 +160,11 @@ public static class GamePanels
         Number(Label(pill.transform, "LevelLabel", "", 54, Ink, Vector2.Zero, new Vector2(380f, 100f), FontStyle.Bold),
             ProfileLabel.Value.Level, "Level {0:N0}");
         var pause = Button(root, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(102f, -110f), new Vector2(124f, 124f), Paper, 56, Ink);
-        // A way to the menu here would leave the session playing behind the menu, where the play button refuses.
+        // Through the session: a page change alone would leave it playing behind the menu, where PLAY refuses.
+        pause.onClick.AddListener(() =>
+        {
+            if (SessionAssistant.Instance is { } session && session) session.LeaveLevel();
+        });
         pause.sceneObject.AddComponent<AndroidBackButton>();
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
         Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);

@@ -137,6 +137,23 @@ public class SessionAssistant : SceneSingleton<SessionAssistant>
         LevelComplete(false, true);
     }
 
+    /// <summary>
+    /// Leaves the play for the menu (the pause button and the back key of the play page): the level is loaded again
+    /// behind "Loading" as after a declined revive. Only while playing, with no clip running and the pages free.
+    /// </summary>
+    public void LeaveLevel()
+    {
+        if (_mode != Mode.Playing || CPanel.uiAnimation > 0 || UIAssistant.ProtectPreviousPage) return;
+        StartRoutine(ILeaveLevel());
+    }
+
+    private IEnumerator ILeaveLevel()
+    {
+        UIAssistant.ProtectPreviousPage = true;
+        mode = Mode.Menu;
+        yield return IEndLevel(false, true, false);
+    }
+
     /// <summary>A hook of the routines with no effect of its own.</summary>
     public void ResetData() { }
 

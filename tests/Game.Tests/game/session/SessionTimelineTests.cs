@@ -330,6 +330,84 @@ public sealed class SessionTimelineTests : SessionTest
     }
 }
 
+/// <summary>What the session refuses, and the way out of a play.</summary>
+public sealed class SessionGateTests : SessionTest
+{
+    [Theory]
+    [InlineData(true, false)]   // playing, immortal by the test switch
+    [InlineData(false, true)]   // in the menu
+    [InlineData(false, false)]  // playing: the one that counts
+    public void A_game_over_counts_only_during_a_play_without_the_test_switch_and_buzzes_once(bool undeath, bool inMenu)
+    {
+        Boot();
+        var tuning = new SceneObject("Project").AddComponent<Project>();
+        new SceneObject("Vibration").AddComponent<Vibration>();
+        var buzzes = new List<long>();
+        Vibration.onVibrate += buzzes.Add;
+        host.Step();
+        if (!inMenu) Play();
+        tuning.isTestUndeath = undeath;
+        var before = Session.mode;
+
+        Session.GameOver();
+        host.Step(3);
+
+        if (undeath || inMenu)
+        {
+            Assert.Equal(before, Session.mode);
+            Assert.Empty(buzzes);
+            Assert.False(Played("player_die"));
+        }
+        else
+        {
+            Assert.Equal(Mode.GameOver, Session.mode);
+            Assert.Equal([tuning.gameOverVibrationMSec], buzzes);
+        }
+    }
+
+    [Fact]
+    public void Play_is_refused_during_a_panel_clip_and_while_the_pages_are_protected()
+    {
+        Boot();
+        Tap("Menu/StoreButton");
+        Session.StartSession();
+        Until(() => CPanel.uiAnimation == 0);
+        Assert.Equal(GamePages.Store, Current);
+
+        Pages.ShowPage(GamePages.Menu);
+        Until(() => CPanel.uiAnimation == 0);
+        UIAssistant.ProtectPreviousPage = true;
+        Session.StartSession();
+        host.Step(5);
+        Assert.Equal(GamePages.Menu, Current);
+        Assert.Empty(modes);
+
+        UIAssistant.ProtectPreviousPage = false;
+        Tap("Menu/PlayButton");
+        Assert.Equal(GamePages.StartCount, Current);
+    }
+
+    [Fact]
+    public void The_back_key_during_a_play_leaves_it_for_the_menu_with_the_same_level_and_play_starts_again_from_there()
+    {
+        Boot();
+        Profile.lastlevelIndex = 6;
+        Play();
+        Until(() => CPanel.uiAnimation == 0);
+
+        host.TapKey(KeyCode.Escape);
+        Until(() => Current == GamePages.Menu && !UIAssistant.ProtectPreviousPage && CPanel.uiAnimation == 0);
+
+        Assert.Equal(Mode.Menu, Session.mode);
+        Assert.Equal(6, Profile.lastlevelIndex);
+        Assert.Equal((6, false), TestLevel.spawns[^1]);
+        Tap("Menu/PlayButton");
+        Until(() => Session.isPlaying);
+        Assert.Equal([Mode.StartCount, Mode.Playing, Mode.Menu, Mode.StartCount, Mode.Playing], modes);
+        Assert.Empty(Errors);
+    }
+}
+
 /// <summary>The session when the level templates are not there.</summary>
 public sealed class SessionWithoutLevelsTests : SessionTest
 {
