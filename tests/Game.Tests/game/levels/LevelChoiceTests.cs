@@ -121,6 +121,23 @@ public sealed class LevelChoiceTests : KitTest
         Assert.Equal(used.Append(Last.number), restarted.usedLevel);
     }
 
+    [Fact]
+    public void Listeners_hear_of_a_load_while_the_old_level_is_still_there_and_the_old_level_goes_with_it()
+    {
+        var levels = Loader(3);
+        var old = levels.spawnedLevel!;
+        bool oldThere = false;
+        levels.OnBeforeChangeLevel += () => oldThere = old && ReferenceEquals(levels.spawnedLevel, old);
+
+        levels.LoadLevel(false, null);
+        host.Step();
+
+        Assert.True(oldThere);
+        Assert.False(old);
+        Assert.True(levels.spawnedLevel);
+        Assert.Same(levels.spawnedLevel!.GetComponent<TestLevel>(), LevelBase.current);
+    }
+
     [Theory]
     [InlineData(4, 3, 5, false, 0, 0)]    // an empty repeat range yields template 0
     [InlineData(7, 10, 4, true, 3, 3)]    // the test switch takes every regular level

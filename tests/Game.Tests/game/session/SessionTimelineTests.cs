@@ -366,6 +366,41 @@ public sealed class SessionGateTests : SessionTest
     }
 
     [Fact]
+    public void A_second_skip_in_the_same_showing_pays_nothing_more()
+    {
+        Boot(ads: true);
+        Profile.lastlevelIndex = 2;
+        Play();
+        Profile[ItemID.coin] = 4000;
+        DieUntil(GamePages.Resurrection);
+        var window = Find(GamePages.Resurrection).GetComponent<ResurrectionWindow>()!;
+
+        window.OnNextLevelClicked();
+        window.OnNextLevelClicked();
+        window.OnOkClicked();
+        Until(() => Current == GamePages.ResultWindow);
+
+        Assert.Equal(2000, Profile[ItemID.coin]);
+        Assert.False(SessionAssistant.isUseResurrection);
+    }
+
+    [Fact]
+    public void The_test_start_plays_the_given_number_at_once_without_a_countdown()
+    {
+        Boot();
+        bool counted = false;
+        UIAssistant.onShowPage += p => counted |= p.name == GamePages.StartCount;
+
+        Session.TestStartSession(7);
+        Until(() => Session.isPlaying);
+
+        Assert.Equal(7, Profile.lastlevelIndex);
+        Assert.Equal(GamePages.Field, Current);
+        Assert.False(counted);
+        Assert.False(UIAssistant.ProtectPreviousPage);
+    }
+
+    [Fact]
     public void Play_is_refused_during_a_panel_clip_and_while_the_pages_are_protected()
     {
         Boot();
