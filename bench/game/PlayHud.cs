@@ -75,6 +75,8 @@ internal sealed class PlayHud
         hud.SetActive(true);
 
         new SceneObject("Level").AddComponent<Runner>();
+        // The session starts in the menu on its first frame; the play begins after it.
+        _host.Step();
         session.mode = SessionAssistant.Mode.Playing;
     }
 

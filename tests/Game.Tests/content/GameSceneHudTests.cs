@@ -33,7 +33,7 @@ public sealed class GameSceneHudTests : KitTest
     [Fact]
     public void In_play_a_tap_on_the_field_reports_and_a_tap_on_the_progress_too_but_the_pause_button_takes_its_own()
     {
-        var session = new SceneObject("Session").AddComponent<SessionAssistant>();
+        var session = SessionAssistant.Instance!;
         session.mode = SessionAssistant.Mode.Playing;
         var reports = new List<bool>();
         PlayerHandControl.Instance!.OnTouchDown += reports.Add;
@@ -47,9 +47,8 @@ public sealed class GameSceneHudTests : KitTest
         Assert.Equal([true, false, true, false], reports);
 
         host.Tap(Centre(host.Find("Canvas/FieldHud/PauseButton")!));
-        host.Step(30);
+        Assert.True(host.StepUntil(() => UIAssistant.Instance!.GetCurrentPage()!.name == GamePages.Menu, 600));
         Assert.Equal(4, reports.Count);
-        Assert.Equal(GamePages.Menu, UIAssistant.Instance!.GetCurrentPage()!.name);
     }
 
     private static Vector2 Centre(SceneObject o)

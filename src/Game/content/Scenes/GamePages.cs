@@ -41,9 +41,8 @@ public static class GamePages
         var settings = GamePanels.BuildSettings(canvas);
         var daily = GamePanels.BuildPopup(canvas, DailyRewardWindow, "Daily Reward", "A chest of coins waits for you every few hours.",
             ("Close", Blue, Back));
-        var result = GamePanels.BuildPopup(canvas, ResultWindow, "Level Complete", "★ ★ ★", ("Collect", Green, ToPage(Menu)));
-        var resurrection = GamePanels.BuildPopup(canvas, Resurrection, "Continue?", "Watch a short video to fly on.",
-            ("No, thanks", SwitchOff, ToPage(Menu)), ("Revive", Green, _ => { }));
+        var result = GamePanels.BuildResult(canvas, ResultWindow);
+        var resurrection = GamePanels.BuildResurrection(canvas, Resurrection);
         var review = GamePanels.BuildPopup(canvas, Review, "Enjoying Ostrel?", "A rating helps other players find the game.",
             ("Later", SwitchOff, Back), ("Rate", Orange, Back));
         var inhouse = GamePanels.BuildPopup(canvas, Inhouse, "More Games", "More of our games are on their way.", ("Close", Blue, Back));
@@ -55,11 +54,13 @@ public static class GamePages
 
         // Windows open over what is there: they leave the pages' own panels alone.
         CPanel[] under = [menu, topBar, field, store];
+        // The panels of play; the countdown leaves them, so that the player can still tap through the race's finish count.
+        CPanel[] play = [field];
         var pages = manager.pages;
         pages.Add(Page(Menu, [menu, topBar], [], MenuMusic, 1f, "SAVE", "BGON", "Banner", "POPUP"));
         pages[^1].default_page = true;
-        pages.Add(Page(Field, [field], [], PlayMusic, 1f, "BGOFF", "Field Cam", "NoBanner"));
-        pages.Add(Page(StartCount, [startCount], [field], PlayMusic, 1f, "BGOFF", "Field Cam", "NoBanner"));
+        pages.Add(Page(Field, play, [], PlayMusic, 1f, "BGOFF", "Field Cam", "NoBanner"));
+        pages.Add(Page(StartCount, [startCount], play, PlayMusic, 1f, "BGOFF", "Field Cam", "NoBanner"));
         pages.Add(Page(Loading, [loading], [], UIAssistant.KeepMusic, 1f, "NoBanner"));
         pages.Add(Page(Progress, [progress], under, UIAssistant.KeepMusic, null, "NoBanner"));
         pages.Add(Page(Store, [store], [], MenuMusic, 1f, "SAVE", "BGON", "Banner"));

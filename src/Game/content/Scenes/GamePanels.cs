@@ -73,7 +73,10 @@ public static class GamePanels
             ProfileLabel.Value.Level, "LEVEL {0:N0}");
 
         var play = Button(root, "PlayButton", "PLAY", Centre, new Vector2(0f, -110f), new Vector2(700f, 220f), Green, 104);
-        play.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.Field;
+        play.onClick.AddListener(() =>
+        {
+            if (SessionAssistant.Instance is { } session && session) session.StartSession();
+        });
         var store = Button(root, "StoreButton", "Store", Centre, new Vector2(-215f, -410f), new Vector2(410f, 170f), Purple, 60);
         store.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.Store;
         var reward = Button(root, "RewardButton", "Daily Reward", Centre, new Vector2(215f, -410f), new Vector2(410f, 170f), Orange, 50);
@@ -151,7 +154,7 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The play HUD: the level and its progress at the top and a pause button back to the menu (also the back key).</summary>
+    /// <summary>The play HUD: the level and its progress at the top and the pause button, which leaves the play for the menu (also the back key).</summary>
     public static CPanel BuildFieldHud(Transform canvas)
     {
         var panel = Panel(canvas, FieldHud, PanelClips.FadeIn, PanelClips.FadeOut, out var root);
@@ -160,7 +163,12 @@ public static class GamePanels
             ProfileLabel.Value.Level, "Level {0:N0}");
         LevelProgress(root);
         var pause = Button(root, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(102f, -110f), new Vector2(124f, 124f), Paper, 56, Ink);
-        pause.sceneObject.AddComponent<AndroidBackButton>().pageName = GamePages.Menu;
+        // Through the session: a page change alone would leave it playing behind the menu, where PLAY refuses.
+        pause.onClick.AddListener(() =>
+        {
+            if (SessionAssistant.Instance is { } session && session) session.LeaveLevel();
+        });
+        pause.sceneObject.AddComponent<AndroidBackButton>();
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
         Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
         return panel;
@@ -216,14 +224,59 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The countdown: a big round number in the middle of the screen.</summary>
+    /// <summary>The countdown: a big round number in the middle of the screen, on white before a play and on gold at the race's end.</summary>
     public static CPanel BuildStartCount(Transform canvas)
     {
         var panel = Panel(canvas, StartCount, PanelClips.FadeIn, PanelClips.FadeOut, out var root);
-        var disc = Card(root, "Disc", Centre, new Vector2(0f, 80f), new Vector2(380f, 380f), 190, Paper);
-        Label(disc.transform, "Count", "3", 230, Ink, new Vector2(0f, 6f), new Vector2(360f, 300f), FontStyle.Bold);
+        var start = Card(root, "StartDisc", Centre, new Vector2(0f, 80f), new Vector2(380f, 380f), 190, Paper);
+        var startCount = Label(start.transform, "Count", "3", 230, Ink, new Vector2(0f, 6f), new Vector2(360f, 300f), FontStyle.Bold);
+        var finish = Card(root, "FinishDisc", Centre, new Vector2(0f, 80f), new Vector2(380f, 380f), 190, Gold);
+        var finishCount = Label(finish.transform, "Count", "5", 230, Color.white, new Vector2(0f, 6f), new Vector2(360f, 300f), FontStyle.Bold);
+        finish.sceneObject.SetActive(false);
+        var window = root.sceneObject.AddComponent<CountDownWindow>();
+        window.startRoot = start.sceneObject;
+        window.finishRoot = finish.sceneObject;
+        window.startCountDown = startCount;
+        window.finishCountDown = finishCount;
         return panel;
     }
+
+    /// <summary>The revive offer: decline, revive for an ad, or skip the level for coins.</summary>
+    public static CPanel BuildResurrection(Transform canvas, string name)
+    {
+        Button? cancel = null, ok = null;
+        var panel = BuildPopup(canvas, name, "Continue?", "Watch a short video to fly on.",
+            ("No, thanks", SwitchOff, b => cancel = b), ("Revive", Green, b => ok = b));
+        var card = panel.transform.Find(PanelClips.CardPath)!;
+        var body = (RectTransform)card.Find("Body")!;
+        body.anchoredPosition = new Vector2(0f, 110f);
+        body.sizeDelta = new Vector2(780f, 100f);
+        var skip = Button(card, "SkipButton", "", Bottom, new Vector2(0f, 265f), new Vector2(760f, 130f), Orange, 48);
+        Label(skip.transform, "Caption", "Skip level", 48, Color.white, new Vector2(-170f, 2f), new Vector2(360f, 110f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        var price = Label(skip.transform, "Price", "", 48, Color.white, new Vector2(170f, 2f), new Vector2(360f, 110f), FontStyle.Bold, TextAnchor.MiddleRight);
+        var window = panel.sceneObject.AddComponent<ResurrectionWindow>();
+        window.okBtn = ok;
+        window.cancelBtn = cancel;
+        window.nextlevelBtn = skip;
+        window.nextlevelCostLbl = price;
+        TakeBackKey(panel);
+        return panel;
+    }
+
+    /// <summary>The result of a completed level: on to the menu, or to the store.</summary>
+    public static CPanel BuildResult(Transform canvas, string name)
+    {
+        Button? store = null, next = null;
+        var panel = BuildPopup(canvas, name, "Level Complete", "★ ★ ★", ("Store", Purple, b => store = b), ("Continue", Green, b => next = b));
+        var window = panel.sceneObject.AddComponent<ResultWindow>();
+        window.nextBtn = next;
+        window.openStoreBtn = store;
+        TakeBackKey(panel);
+        return panel;
+    }
+
+    // While the session waits for the window's answer, the back key must not reach a back button of the page under it.
+    private static void TakeBackKey(CPanel panel) => panel.sceneObject.AddComponent<AndroidBackButton>();
 
     /// <summary>A window over the other panels: a dimmed screen, a card with its title and text, and its buttons.</summary>
     public static CPanel BuildPopup(Transform canvas, string name, string title, string body, params (string caption, Color color, Action<Button> wire)[] buttons)

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The game scene: the sky, the profile, the sound and the interface with its pages, opening on the menu.
+/// The game scene: the sky, the profile, the sound, the interface with its pages, opening on the menu, the play
+/// session and the level loader.
 /// </summary>
 public static class GameScene
 {
@@ -41,5 +42,23 @@ public static class GameScene
         canvasObject.SetActive(true);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
+        new SceneObject("Session").AddComponent<SessionAssistant>();
+        Levels(new SceneObject("Levels").AddComponent<LevelAssistant>());
+    }
+
+    /// <summary>Where the level templates are registered, and how many the game has.</summary>
+    public const string LevelPath = "Levels/Level";
+    public const string BonusLevelPath = "Levels/Bonus";
+    public const int LastLevelIndex = 19;
+    public const int RepeatStartIndex = 4;
+    public const int LastBonusLevelIndex = 5;
+
+    private static void Levels(LevelAssistant levels)
+    {
+        levels.LevelPath = LevelPath;
+        levels.BonusLevelPath = BonusLevelPath;
+        levels.lastLevelIndex = LastLevelIndex;
+        levels.repeatStartIndex = RepeatStartIndex;
+        levels.lastBonusLevelIndex = LastBonusLevelIndex;
     }
 }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Game.Levels;
+
+namespace Game.Tests.Game.Session;
+
+/// <summary>
+/// The real game scene booted headless from the title, with test level templates registered (unless told not to)
+/// and, on request, the ad manager over a simulated client; the session's mode changes are recorded.
+/// </summary>
+public abstract class SessionTest : IDisposable
+{
+    protected readonly HeadlessHost host;
+    private readonly SimulatedAdsMode adsMode;
+    private SimulatedAdsClient? made;
+
+    /// <summary>The session's mode changes since the boot.</summary>
+    protected readonly List<SessionAssistant.Mode> modes = new();
+
+    protected SessionTest(bool templates = true, SimulatedAdsMode adsMode = SimulatedAdsMode.Instant)
+    {
+        this.adsMode = adsMode;
+        GameBootstrap.ResetForTests();
+        host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        {
+            ProductName = "Ostrel",
+            AdsClient = () => made = new SimulatedAdsClient(this.adsMode),
+        }));
+        if (templates) TestLevel.RegisterAll();
+    }
+
+    public virtual void Dispose()
+    {
+        host.Dispose();
+        GameBootstrap.ResetForTests();
+    }
+
+    protected SimulatedAdsClient client => made ?? throw new InvalidOperationException("No ad manager has asked for the client.");
+
+    protected static SessionAssistant Session => SessionAssistant.Instance!;
+
+    protected static UIAssistant Pages => UIAssistant.Instance!;
+
+    protected static string Current => Pages.GetCurrentPage()!.name;
+
+    protected static CurrentUser Profile => CurrentUser.Instance!;
+
+    protected IEnumerable<LogEntry> Errors => host.Logs.Where(l => l.kind is LogKind.Error or LogKind.Exception);
+
+    /// <summary>Boots to the settled menu; with <paramref name="ads"/>, an ad manager that has both kinds ready.</summary>
+    protected void Boot(bool ads = false)
+    {
+        Preferences.SetInt("confirmKey", 1);
+        host.Start();
+        Assert.True(host.StepUntil(() => SceneManager.activeScene.name == GameScene.Name, 1000), "the title handed over");
+        Assert.True(host.StepUntil(() => ServiceAssistant.Instance is { isMenuStarted: true } && CPanel.uiAnimation == 0, 600));
+        if (ads)
+        {
+            var owner = new SceneObject("Advertising");
+            owner.SetActive(false);
+            owner.AddComponent<MyAdvertising>().initalDelay = 0f;
+            owner.SetActive(true);
+            Assert.True(host.StepUntil(() => MyAdvertising.CountOfReadyAds(AdType.Rewarded) > 0, 600), "a rewarded ad is ready");
+        }
+        Session.OnChangePlayMode += modes.Add;
+    }
+
+    /// <summary>Steps frames until the condition holds; the seconds stepped.</summary>
+    protected float Until(Func<bool> condition, float maxSeconds = 20f)
+    {
+        int frames = 0;
+        while (!condition())
+        {
+            Assert.True(frames * host.FrameTime < maxSeconds, "the condition held in time");
+            host.Step();
+            frames++;
+        }
+        return frames * host.FrameTime;
+    }
+
+    protected SceneObject Find(string path) => host.Find("Canvas/" + path) ?? throw new InvalidOperationException("no " + path);
+
+    protected void Tap(string path)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)Find(path).transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        host.Tap(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>Starts a play from the menu and steps until it runs.</summary>
+    protected void Play()
+    {
+        Session.StartSession();
+        Until(() => Session.isPlaying);
+    }
+
+    /// <summary>Kills the player and steps until the session shows <paramref name="page"/> with its clips ended.</summary>
+    protected void DieUntil(string page)
+    {
+        Session.GameOver();
+        Until(() => Current == page && CPanel.uiAnimation == 0);
+    }
+
+    protected bool Played(string file) => host.Audio!.played.Any(p => p.clip.Contains(file, StringComparison.Ordinal));
+}
