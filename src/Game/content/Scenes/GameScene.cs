@@ -23,6 +23,11 @@ public static class GameScene
         cameraObject.transform.position = new Vector3(0f, 2f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;
+        cameraObject.AddComponent<CameraShake>();
+
+        new SceneObject("Project").AddComponent<Project>();
+        new SceneObject("Advertising").AddComponent<MyAdvertising>();
+        new SceneObject("Vibration").AddComponent<Vibration>();
 
         var profile = new SceneObject("Profile");
         profile.SetActive(false);
