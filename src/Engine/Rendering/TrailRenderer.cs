@@ -9,17 +9,10 @@ namespace Engine;
 /// colour and texture at 0) to the oldest point (at 1), faces the camera and is drawn unlit and blended,
 /// sorted like sprites.
 /// </summary>
-public sealed class TrailRenderer : Renderer, IRegistered
+public sealed class TrailRenderer : StripRenderer, IRegistered
 {
     private float _time = 5f;
     private float _minVertexDistance = 0.1f;
-    private float _startWidth = 1f;
-    private float _endWidth = 1f;
-    private float _widthMultiplier = 1f;
-    // The colour keys rather than a gradient object: a copy of the renderer gets keys of its own.
-    private GradientColorKey[] _colorKeys = [new(Color.white, 0f), new(Color.white, 1f)];
-    private GradientAlphaKey[] _alphaKeys = [new(1f, 0f), new(1f, 1f)];
-    [NonSerialized] private Gradient? _gradient;
 
     [NonSerialized] private int _registryIndex = -1;
     // Sampled points, oldest first, with the scaled time each was left at.
@@ -31,7 +24,6 @@ public sealed class TrailRenderer : Renderer, IRegistered
     [NonSerialized] private bool _hasHead;
     // The strip's points, head first.
     [NonSerialized] private Vector3[] _ordered = new Vector3[16];
-    [NonSerialized] private LineStrip? _strip;
 
     int IRegistered.registryIndex { get => _registryIndex; set => _registryIndex = value; }
 
@@ -52,50 +44,6 @@ public sealed class TrailRenderer : Renderer, IRegistered
     /// <summary>Whether the trail takes new points; the ones it has live out their time either way.</summary>
     public bool emitting { get; set; } = true;
 
-    /// <summary>Width at the object, before <see cref="widthMultiplier"/>.</summary>
-    public float startWidth { get => _startWidth; set => _startWidth = value; }
-
-    /// <summary>Width at the oldest point, before <see cref="widthMultiplier"/>.</summary>
-    public float endWidth { get => _endWidth; set => _endWidth = value; }
-
-    public float widthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
-
-    /// <summary>
-    /// Colour along the trail, 0 at the object; the material's colour multiplies it. Reading gives a copy:
-    /// change it and set it again.
-    /// </summary>
-    public Gradient colorGradient
-    {
-        get
-        {
-            var g = new Gradient();
-            g.SetKeys(_colorKeys, _alphaKeys);
-            return g;
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            _colorKeys = value.colorKeys;
-            _alphaKeys = value.alphaKeys;
-            _gradient = null;
-        }
-    }
-
-    /// <summary>The gradient's colour at the object; setting it (or <see cref="endColor"/>) makes a two-key gradient.</summary>
-    public Color startColor
-    {
-        get => Colors.Evaluate(0f);
-        set => colorGradient = Strips.TwoKeys(value, endColor);
-    }
-
-    public Color endColor
-    {
-        get => Colors.Evaluate(1f);
-        set => colorGradient = Strips.TwoKeys(startColor, value);
-    }
-
-    private Gradient Colors => _gradient ??= colorGradient;
-
     /// <summary>The number of points taken and still alive (the object's own position not counted).</summary>
     public int positionCount => _count;
 
@@ -111,7 +59,7 @@ public sealed class TrailRenderer : Renderer, IRegistered
     {
         _count = 0;
         _hasHead = false;
-        _strip?.Clear();
+        ClearStrip();
     }
 
     internal override bool IsTransparent => true;
@@ -136,7 +84,7 @@ public sealed class TrailRenderer : Renderer, IRegistered
             hi = Vector3.Max(hi, _head);
         }
         // A ribbon reaches half its widest width beside its points, whichever way it faces.
-        float reach = 0.5f * MathF.Max(MathF.Abs(_startWidth), MathF.Abs(_endWidth)) * MathF.Abs(_widthMultiplier);
+        float reach = Reach;
         var b = new Bounds();
         b.SetMinMax(lo - new Vector3(reach), hi + new Vector3(reach));
         return b;
@@ -181,24 +129,14 @@ public sealed class TrailRenderer : Renderer, IRegistered
     }
 
     /// <summary>The ribbon as seen from a camera (valid until the next build).</summary>
-    internal LineStrip BuildStrip(in StripView view)
+    internal override LineStrip BuildStrip(in StripView view)
     {
-        var strip = _strip ??= new LineStrip();
         int n = _count + (_hasHead ? 1 : 0);
         if (_ordered.Length < n) _ordered = new Vector3[Math.Max(n, _ordered.Length * 2)];
         int k = 0;
         if (_hasHead) _ordered[k++] = _head;
         for (int i = _count - 1; i >= 0; i--) _ordered[k++] = _points[i];
-        strip.Build(_ordered.AsSpan(0, n), loop: false, _startWidth * _widthMultiplier, _endWidth * _widthMultiplier, Colors, view);
-        return strip;
-    }
-
-    /// <summary>Puts the ribbon as the camera sees it now into a mesh, in world space.</summary>
-    public void BakeMesh(Mesh mesh, Camera camera)
-    {
-        ArgumentNullException.ThrowIfNull(mesh);
-        ArgumentNullException.ThrowIfNull(camera);
-        BuildStrip(StripView.Of(camera)).CopyTo(mesh);
+        return Build(_ordered.AsSpan(0, n), loop: false, view);
     }
 
     internal override void EngineEnable()
