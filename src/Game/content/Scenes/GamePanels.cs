@@ -95,11 +95,49 @@ public static class GamePanels
         var coin = Rounded(Rect(pill.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(84f, 84f)), 42, Gold);
         Rounded(Rect(coin.transform, "Shine", Centre, new Vector2(0f, 0f), new Vector2(44f, 44f)), 22, new Color(1f, 0.9f, 0.5f));
         var coins = Label(pill.transform, CoinCounter, "", 56, Ink, new Vector2(66f, 0f), new Vector2(236f, 100f), FontStyle.Bold, TextAnchor.MiddleLeft);
-        coins.sceneObject.AddComponent<ItemCounter>().itemID = ItemID.coin;
+        var hit = coin.sceneObject.AddComponent<Engine.Animation>();
+        hit.playAutomatically = false;
+        hit.AddClip(HitClip(), CoinCollectLbl.HitClip);
+        var label = pill.sceneObject.AddComponent<CoinCollectLbl>();
+        label.root = pill.sceneObject;
+        label.coinCountlbl = coins;
+        label.labelAni = hit;
+        label.endPos = coin.transform;
+        label.coinCollectPos = coin.transform;
         var settings = MenuButton(root, "SettingsButton", new Vector2(1f, 1f), new Vector2(-102f, -110f));
         var open = settings.sceneObject.AddComponent<ShowPanelBtn>();
         open.panel = Settings;
         return panel;
+    }
+
+    // The coin swells and settles when coins land on it.
+    private static AnimationClip HitClip()
+    {
+        var clip = new AnimationClip(CoinCollectLbl.HitClip);
+        var curve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.08f, 1.3f), new Keyframe(0.22f, 1f));
+        clip.SetCurve("", typeof(Transform), "localScale.x", curve);
+        clip.SetCurve("", typeof(Transform), "localScale.y", curve);
+        return clip;
+    }
+
+    /// <summary>
+    /// The coin that flies to the coin label: a gold disc with its count above it, a pooled UI item, kept inactive
+    /// under <paramref name="holder"/> as the pool's template.
+    /// </summary>
+    public static SceneObject BuildCoinFlight(Transform holder)
+    {
+        var rt = Rect(holder, "CoinFlight", Centre, Vector2.Zero, new Vector2(84f, 84f));
+        var root = rt.sceneObject;
+        root.SetActive(false);
+        var icon = Rounded(rt, 42, Gold);
+        Rounded(Rect(rt, "Shine", Centre, Vector2.Zero, new Vector2(44f, 44f)), 22, new Color(1f, 0.9f, 0.5f));
+        var count = Label(rt, "Count", "", 44, Color.white, new Vector2(0f, 70f), new Vector2(200f, 60f), FontStyle.Bold);
+        DropShadow(count.sceneObject, 4f, 0.7f);
+        count.sceneObject.SetActive(false);
+        var effect = root.AddComponent<MyCollectionEffect>();
+        effect.icon = icon;
+        effect.countLbl = count;
+        return root;
     }
 
     /// <summary>The settings window over the menu: the music and effects switches and a button that closes it (also the back key).</summary>
