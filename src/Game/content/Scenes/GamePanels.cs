@@ -301,14 +301,52 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The result of a completed level: on to the menu, or to the store.</summary>
+    /// <summary>
+    /// The result of a completed level: the reward (of the race or of the bonus level's rings), collected as it is or
+    /// multiplied for an ad, then on to the menu or to the store.
+    /// </summary>
     public static CPanel BuildResult(Transform canvas, string name)
     {
         Button? store = null, next = null;
-        var panel = BuildPopup(canvas, name, "Level Complete", "★ ★ ★", ("Store", Purple, b => store = b), ("Continue", Green, b => next = b));
+        var panel = BuildPopup(canvas, name, "Level Complete", "", ("Store", Purple, b => store = b), ("Continue", Green, b => next = b));
+        var card = (RectTransform)panel.transform.Find(PanelClips.CardPath)!;
         var window = panel.sceneObject.AddComponent<ResultWindow>();
         window.nextBtn = next;
         window.openStoreBtn = store;
+        window.collectBtn = Button(card, "CollectButton", "Collect", Bottom, new Vector2(-200f, 110f), new Vector2(360f, 140f), Green, 52);
+        window.showAdBtn = Button(card, "MultiplyButton", "", Bottom, new Vector2(200f, 110f), new Vector2(360f, 140f), Orange, 52);
+        Label(window.showAdBtn.transform, "Caption", "▶ Video", 40, Color.white, new Vector2(-70f, 0f), new Vector2(200f, 110f), FontStyle.Bold);
+        window.multiplyLbl = Label(window.showAdBtn.transform, "Multiplier", "X2", 56, Color.white, new Vector2(95f, 0f), new Vector2(140f, 110f), FontStyle.Bold);
+
+        var normal = Rect(card, "Normal", Centre, new Vector2(0f, 40f), new Vector2(780f, 200f));
+        Rounded(Rect(normal, "Coin", Centre, new Vector2(-150f, 0f), new Vector2(110f, 110f)), 55, Gold);
+        window.rewardLbl = Label(normal, "Reward", "+0", 96, Ink, new Vector2(80f, 0f), new Vector2(360f, 140f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        window.normalRoot = normal.sceneObject;
+
+        var bonus = Rect(card, "Bonus", Centre, new Vector2(0f, 40f), new Vector2(780f, 240f));
+        window.bonusRoot = bonus.sceneObject;
+        window.bonusPassCount = Label(bonus, "Rings", "X 0", 56, Ink, new Vector2(-250f, 70f), new Vector2(240f, 80f), FontStyle.Bold);
+        window.bonusProcess = Label(bonus, "Progress", "0/0", 44, SoftInk, new Vector2(250f, 70f), new Vector2(240f, 80f));
+        var track = Rounded(Rect(bonus, "Track", Centre, new Vector2(0f, 0f), new Vector2(700f, 30f)), 15, Mist);
+        var fill = Fill(track.rectTransform, "Fill");
+        Rounded(fill, 15, Green);
+        var bar = track.sceneObject.AddComponent<Slider>();
+        bar.interactable = false;
+        bar.transition = Selectable.Transition.None;
+        bar.fillRect = fill;
+        window.bonusProcessBar = bar;
+        window.bonusResult = Label(bonus, "Reward", "0", 72, Ink, new Vector2(0f, -75f), new Vector2(400f, 100f), FontStyle.Bold);
+        var complete = Rounded(Rect(bonus, "Complete", Centre, new Vector2(290f, -75f), new Vector2(200f, 70f)), 35, Gold);
+        Label(complete.transform, "Caption", "ALL!", 40, Color.white, Vector2.Zero, new Vector2(190f, 60f), FontStyle.Bold);
+        window.bonusComplete = complete.sceneObject;
+        bonus.sceneObject.SetActive(false);
+
+        window.spawnBoundary = Rect(card, "CoinSpawn", Centre, new Vector2(0f, 40f), new Vector2(520f, 200f));
+        var icon = Rect(panel.transform, "RewardCoin", Centre, Vector2.Zero, new Vector2(72f, 72f));
+        Rounded(icon, 36, Gold);
+        Rounded(Rect(icon, "Shine", Centre, Vector2.Zero, new Vector2(38f, 38f)), 19, new Color(1f, 0.9f, 0.5f));
+        icon.sceneObject.SetActive(false);
+        window.rewardItemPref = icon.sceneObject;
         TakeBackKey(panel);
         return panel;
     }
