@@ -341,6 +341,16 @@ public static class GamePanels
         window.bonusComplete = complete.sceneObject;
         bonus.sceneObject.SetActive(false);
 
+        var recommend = Card(panel.transform, "Recommend", Centre, new Vector2(0f, 560f), new Vector2(700f, 240f), 48, Paper);
+        var rt = recommend.rectTransform;
+        Label(rt, "Caption", "You can buy now!", 40, SoftInk, new Vector2(70f, 60f), new Vector2(440f, 60f), FontStyle.Bold);
+        window.recomendItemImage = Rounded(Rect(rt, "Icon", Centre, new Vector2(-230f, 0f), new Vector2(170f, 170f)), 30, Mist);
+        (window.lifeRoot, window.lifeCount) = AbilityRow(rt, "Life", "Lives");
+        (window.speedRoot, window.speedCount) = AbilityRow(rt, "Speed", "Speed");
+        (window.shieldRoot, window.shieldCount) = AbilityRow(rt, "Shield", "Shield");
+        window.recomendItemRoot = recommend.sceneObject;
+        recommend.sceneObject.SetActive(false);
+
         window.spawnBoundary = Rect(card, "CoinSpawn", Centre, new Vector2(0f, 40f), new Vector2(520f, 200f));
         var icon = Rect(panel.transform, "RewardCoin", Centre, Vector2.Zero, new Vector2(72f, 72f));
         Rounded(icon, 36, Gold);
@@ -349,6 +359,15 @@ public static class GamePanels
         window.rewardItemPref = icon.sceneObject;
         TakeBackKey(panel);
         return panel;
+    }
+
+    private static (SceneObject, Text) AbilityRow(RectTransform parent, string name, string caption)
+    {
+        var row = Rect(parent, name, Centre, new Vector2(70f, -30f), new Vector2(440f, 80f));
+        Label(row, "Caption", caption, 40, Ink, new Vector2(-110f, 0f), new Vector2(220f, 70f), alignment: TextAnchor.MiddleLeft);
+        var count = Label(row, "Count", "", 48, Green, new Vector2(110f, 0f), new Vector2(220f, 70f), FontStyle.Bold, TextAnchor.MiddleRight);
+        row.sceneObject.SetActive(false);
+        return (row.sceneObject, count);
     }
 
     // While the session waits for the window's answer, the back key must not reach a back button of the page under it.

@@ -42,6 +42,22 @@ public class ResultWindow : ScriptComponent
     public Text? bonusProcess;
     public Slider? bonusProcessBar;
 
+    /// <summary>Info keys of the parts recommended so far, kept in the profile under <see cref="recListSaveKey"/>.</summary>
+    [NonSerialized] public List<string> recomendItemList = new();
+    public string recListSaveKey = "recomendItemList";
+
+    /// <summary>The part recommended last.</summary>
+    [NonSerialized] public CharacterPartInfo? recItem;
+
+    public SceneObject? recomendItemRoot;
+    public Image? recomendItemImage;
+    public SceneObject? lifeRoot;
+    public Text? lifeCount;
+    public SceneObject? speedRoot;
+    public Text? speedCount;
+    public SceneObject? shieldRoot;
+    public Text? shieldCount;
+
     /// <summary>The coin icon that flies to the coin label.</summary>
     public SceneObject? rewardItemPref;
 
@@ -71,7 +87,52 @@ public class ResultWindow : ScriptComponent
         collectBtn?.onClick.AddListener(Collect);
         showAdBtn?.onClick.AddListener(Multiply);
         nextBtn?.onClick.AddListener(() => Finish(false));
-        openStoreBtn?.onClick.AddListener(() => Finish(true));
+        openStoreBtn?.onClick.AddListener(OpenStore);
+        if (CurrentUser.Instance is null) return;
+        var stored = CurrentUser.GetDataObject<List<string>>(recListSaveKey);
+        if (stored is null) CurrentUser.SaveDataObject(recListSaveKey, recomendItemList = new List<string>());
+        else recomendItemList = stored;
+    }
+
+    /// <summary>Opens the store on the recommended part's tab.</summary>
+    public void OpenStore()
+    {
+        if (CPanel.uiAnimation > 0) return;
+        if (recItem is not null) StoreManager.forcusType = recItem.type;
+        Finish(true);
+    }
+
+    /// <summary>
+    /// Recommends the most expensive part the player can now afford and has not been recommended before (the first in
+    /// list order among equal prices); nothing when there is none. Each part is recommended once per profile.
+    /// </summary>
+    public void CheckRecommend()
+    {
+        var profile = CurrentUser.Instance;
+        if (profile is null) return;
+        int coins = profile[ItemID.coin];
+        CharacterPartInfo? best = null;
+        foreach (var part in CharacterManager.lCharacterPartInfo)
+        {
+            if (part.IsPurchased || part.cost > coins || recomendItemList.Contains(part.GetInfoKey())) continue;
+            if (best is null || part.cost > best.cost) best = part;
+        }
+        if (best is null) return;
+        recItem = best;
+        recomendItemList.Add(best.GetInfoKey());
+        if (recomendItemImage is not null && recomendItemImage) recomendItemImage.sprite = best.icon;
+        SetActive(recomendItemRoot, true);
+        SetActive(lifeRoot, best.type == CharacterPartType.Body);
+        SetActive(speedRoot, best.type == CharacterPartType.Wing);
+        SetActive(shieldRoot, best.type == CharacterPartType.Weapon);
+        var invariant = CultureInfo.InvariantCulture;
+        switch (best.type)
+        {
+            case CharacterPartType.Body: SetText(lifeCount, "X" + ((int)best.ability).ToString(invariant)); break;
+            case CharacterPartType.Wing: SetText(speedCount, string.Format(invariant, "+{0}", (int)best.ability)); break;
+            default: SetText(shieldCount, string.Format(invariant, "+{0:F2} sec", best.ability)); break;
+        }
+        CurrentUser.SaveDataObject(recListSaveKey, recomendItemList);
     }
 
     protected override void OnEnable() => Refresh();
@@ -127,11 +188,14 @@ public class ResultWindow : ScriptComponent
             SetText(rewardLbl, "+" + rewardCount.ToString("N0", CultureInfo.InvariantCulture));
         }
 
+        recItem = null;
+        SetActive(recomendItemRoot, false);
         if (rewardCount <= 0)
         {
             ShowLeave(true);
             SetActive(collectBtn, false);
             SetActive(showAdBtn, false);
+            CheckRecommend();
             return;
         }
         ShowLeave(false);
@@ -217,6 +281,7 @@ public class ResultWindow : ScriptComponent
         if (label is not null && label) label.PlayAni();
         ItemCounter.RefreshAll();
         ShowLeave(true);
+        CheckRecommend();
     }
 
     private Vector3 SpawnPoint()

@@ -160,6 +160,54 @@ public class ResultWindowTests : SessionTest
         Assert.False(Button("CollectButton").activeSelf);
         Until(() => Button("ContinueButton").activeSelf, 4f);
     }
+
+    private static CharacterPartInfo Part(CharacterPartType type, string name, int cost, float ability, bool owned = false) =>
+        new() { type = type, partName = name, cost = cost, ability = ability, data = new CharacterPartInfo.Data { IsPurchased = owned } };
+
+    [Theory]
+    [InlineData(CharacterPartType.Wing, "Speed", "+12")]
+    [InlineData(CharacterPartType.Body, "Life", "X12")]
+    [InlineData(CharacterPartType.Weapon, "Shield", "+12.70 sec")]
+    public void After_collecting_the_dearest_affordable_part_not_yet_recommended_is_recommended_once_and_the_store_opens_on_its_tab(
+        CharacterPartType type, string row, string shown)
+    {
+        Boot();
+        CharacterManager.lCharacterPartInfo = new List<CharacterPartInfo>
+        {
+            Part(CharacterPartType.Body, "Cheap", 300, 5f),
+            Part(type, "Best", 340, 12.7f),
+            Part(CharacterPartType.Weapon, "Same", 340, 1.5f),
+            Part(CharacterPartType.Wing, "Owned", 345, 3f, owned: true),
+            Part(CharacterPartType.Body, "Dear", 5000, 9f),
+        };
+        Profile.lastlevelIndex = 4;
+        Play();
+        Complete();
+        Assert.False(Find("ResultWindow/Recommend").activeSelf);
+
+        Tap("ResultWindow/Card/CollectButton");
+        Until(() => Button("ContinueButton").activeSelf, 4f);
+
+        Assert.True(Find("ResultWindow/Recommend").activeSelf);
+        Assert.Equal(type + "Best", Window.recItem!.GetInfoKey());
+        foreach (var name in new[] { "Life", "Speed", "Shield" })
+            Assert.Equal(name == row, Find("ResultWindow/Recommend/" + name).activeSelf);
+        Assert.Equal(shown, Find("ResultWindow/Recommend/" + row + "/Count").GetComponent<Text>()!.text);
+        Assert.Equal([type + "Best"], CurrentUser.GetDataObject<List<string>>("recomendItemList"));
+
+        // The next check passes over it.
+        Window.CheckRecommend();
+        Assert.Equal("WeaponSame", Window.recItem!.GetInfoKey());
+        Window.CheckRecommend();
+        Window.CheckRecommend();
+        Assert.Equal([type + "Best", "WeaponSame", "BodyCheap"], Window.recomendItemList);
+        // Every affordable part has been recommended: nothing more.
+        Assert.Equal("BodyCheap", Window.recItem!.GetInfoKey());
+
+        CollectAndLeave("StoreButton");
+        Until(() => Current == GamePages.Store);
+        Assert.Equal(CharacterPartType.Body, StoreManager.forcusType);
+    }
 }
 
 public class ResultWindowAdTests : SessionTest
