@@ -95,11 +95,49 @@ public static class GamePanels
         var coin = Rounded(Rect(pill.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(84f, 84f)), 42, Gold);
         Rounded(Rect(coin.transform, "Shine", Centre, new Vector2(0f, 0f), new Vector2(44f, 44f)), 22, new Color(1f, 0.9f, 0.5f));
         var coins = Label(pill.transform, CoinCounter, "", 56, Ink, new Vector2(66f, 0f), new Vector2(236f, 100f), FontStyle.Bold, TextAnchor.MiddleLeft);
-        coins.sceneObject.AddComponent<ItemCounter>().itemID = ItemID.coin;
+        var hit = coin.sceneObject.AddComponent<Engine.Animation>();
+        hit.playAutomatically = false;
+        hit.AddClip(HitClip(), CoinCollectLbl.HitClip);
+        var label = pill.sceneObject.AddComponent<CoinCollectLbl>();
+        label.root = pill.sceneObject;
+        label.coinCountlbl = coins;
+        label.labelAni = hit;
+        label.endPos = coin.transform;
+        label.coinCollectPos = coin.transform;
         var settings = MenuButton(root, "SettingsButton", new Vector2(1f, 1f), new Vector2(-102f, -110f));
         var open = settings.sceneObject.AddComponent<ShowPanelBtn>();
         open.panel = Settings;
         return panel;
+    }
+
+    // The coin swells and settles when coins land on it.
+    private static AnimationClip HitClip()
+    {
+        var clip = new AnimationClip(CoinCollectLbl.HitClip);
+        var curve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.08f, 1.3f), new Keyframe(0.22f, 1f));
+        clip.SetCurve("", typeof(Transform), "localScale.x", curve);
+        clip.SetCurve("", typeof(Transform), "localScale.y", curve);
+        return clip;
+    }
+
+    /// <summary>
+    /// The coin that flies to the coin label: a gold disc with its count above it, a pooled UI item, kept inactive
+    /// under <paramref name="holder"/> as the pool's template.
+    /// </summary>
+    public static SceneObject BuildCoinFlight(Transform holder)
+    {
+        var rt = Rect(holder, "CoinFlight", Centre, Vector2.Zero, new Vector2(84f, 84f));
+        var root = rt.sceneObject;
+        root.SetActive(false);
+        var icon = Rounded(rt, 42, Gold);
+        Rounded(Rect(rt, "Shine", Centre, Vector2.Zero, new Vector2(44f, 44f)), 22, new Color(1f, 0.9f, 0.5f));
+        var count = Label(rt, "Count", "", 44, Color.white, new Vector2(0f, 70f), new Vector2(200f, 60f), FontStyle.Bold);
+        DropShadow(count.sceneObject, 4f, 0.7f);
+        count.sceneObject.SetActive(false);
+        var effect = root.AddComponent<MyCollectionEffect>();
+        effect.icon = icon;
+        effect.countLbl = count;
+        return root;
     }
 
     /// <summary>The settings window over the menu: the music and effects switches and a button that closes it (also the back key).</summary>
@@ -263,16 +301,73 @@ public static class GamePanels
         return panel;
     }
 
-    /// <summary>The result of a completed level: on to the menu, or to the store.</summary>
+    /// <summary>
+    /// The result of a completed level: the reward (of the race or of the bonus level's rings), collected as it is or
+    /// multiplied for an ad, then on to the menu or to the store.
+    /// </summary>
     public static CPanel BuildResult(Transform canvas, string name)
     {
         Button? store = null, next = null;
-        var panel = BuildPopup(canvas, name, "Level Complete", "★ ★ ★", ("Store", Purple, b => store = b), ("Continue", Green, b => next = b));
+        var panel = BuildPopup(canvas, name, "Level Complete", "", ("Store", Purple, b => store = b), ("Continue", Green, b => next = b));
+        var card = (RectTransform)panel.transform.Find(PanelClips.CardPath)!;
         var window = panel.sceneObject.AddComponent<ResultWindow>();
         window.nextBtn = next;
         window.openStoreBtn = store;
+        window.collectBtn = Button(card, "CollectButton", "Collect", Bottom, new Vector2(-200f, 110f), new Vector2(360f, 140f), Green, 52);
+        window.showAdBtn = Button(card, "MultiplyButton", "", Bottom, new Vector2(200f, 110f), new Vector2(360f, 140f), Orange, 52);
+        Label(window.showAdBtn.transform, "Caption", "▶ Video", 40, Color.white, new Vector2(-70f, 0f), new Vector2(200f, 110f), FontStyle.Bold);
+        window.multiplyLbl = Label(window.showAdBtn.transform, "Multiplier", "X2", 56, Color.white, new Vector2(95f, 0f), new Vector2(140f, 110f), FontStyle.Bold);
+
+        var normal = Rect(card, "Normal", Centre, new Vector2(0f, 40f), new Vector2(780f, 200f));
+        Rounded(Rect(normal, "Coin", Centre, new Vector2(-150f, 0f), new Vector2(110f, 110f)), 55, Gold);
+        window.rewardLbl = Label(normal, "Reward", "+0", 96, Ink, new Vector2(80f, 0f), new Vector2(360f, 140f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        window.normalRoot = normal.sceneObject;
+
+        var bonus = Rect(card, "Bonus", Centre, new Vector2(0f, 40f), new Vector2(780f, 240f));
+        window.bonusRoot = bonus.sceneObject;
+        window.bonusPassCount = Label(bonus, "Rings", "X 0", 56, Ink, new Vector2(-250f, 70f), new Vector2(240f, 80f), FontStyle.Bold);
+        window.bonusProcess = Label(bonus, "Progress", "0/0", 44, SoftInk, new Vector2(250f, 70f), new Vector2(240f, 80f));
+        var track = Rounded(Rect(bonus, "Track", Centre, new Vector2(0f, 0f), new Vector2(700f, 30f)), 15, Mist);
+        var fill = Fill(track.rectTransform, "Fill");
+        Rounded(fill, 15, Green);
+        var bar = track.sceneObject.AddComponent<Slider>();
+        bar.interactable = false;
+        bar.transition = Selectable.Transition.None;
+        bar.fillRect = fill;
+        window.bonusProcessBar = bar;
+        window.bonusResult = Label(bonus, "Reward", "0", 72, Ink, new Vector2(0f, -75f), new Vector2(400f, 100f), FontStyle.Bold);
+        var complete = Rounded(Rect(bonus, "Complete", Centre, new Vector2(290f, -75f), new Vector2(200f, 70f)), 35, Gold);
+        Label(complete.transform, "Caption", "ALL!", 40, Color.white, Vector2.Zero, new Vector2(190f, 60f), FontStyle.Bold);
+        window.bonusComplete = complete.sceneObject;
+        bonus.sceneObject.SetActive(false);
+
+        var recommend = Card(panel.transform, "Recommend", Centre, new Vector2(0f, 560f), new Vector2(700f, 240f), 48, Paper);
+        var rt = recommend.rectTransform;
+        Label(rt, "Caption", "You can buy now!", 40, SoftInk, new Vector2(70f, 60f), new Vector2(440f, 60f), FontStyle.Bold);
+        window.recomendItemImage = Rounded(Rect(rt, "Icon", Centre, new Vector2(-230f, 0f), new Vector2(170f, 170f)), 30, Mist);
+        (window.lifeRoot, window.lifeCount) = AbilityRow(rt, "Life", "Lives");
+        (window.speedRoot, window.speedCount) = AbilityRow(rt, "Speed", "Speed");
+        (window.shieldRoot, window.shieldCount) = AbilityRow(rt, "Shield", "Shield");
+        window.recomendItemRoot = recommend.sceneObject;
+        recommend.sceneObject.SetActive(false);
+
+        window.spawnBoundary = Rect(card, "CoinSpawn", Centre, new Vector2(0f, 40f), new Vector2(520f, 200f));
+        var icon = Rect(panel.transform, "RewardCoin", Centre, Vector2.Zero, new Vector2(72f, 72f));
+        Rounded(icon, 36, Gold);
+        Rounded(Rect(icon, "Shine", Centre, Vector2.Zero, new Vector2(38f, 38f)), 19, new Color(1f, 0.9f, 0.5f));
+        icon.sceneObject.SetActive(false);
+        window.rewardItemPref = icon.sceneObject;
         TakeBackKey(panel);
         return panel;
+    }
+
+    private static (SceneObject, Text) AbilityRow(RectTransform parent, string name, string caption)
+    {
+        var row = Rect(parent, name, Centre, new Vector2(70f, -30f), new Vector2(440f, 80f));
+        Label(row, "Caption", caption, 40, Ink, new Vector2(-110f, 0f), new Vector2(220f, 70f), alignment: TextAnchor.MiddleLeft);
+        var count = Label(row, "Count", "", 48, Green, new Vector2(110f, 0f), new Vector2(220f, 70f), FontStyle.Bold, TextAnchor.MiddleRight);
+        row.sceneObject.SetActive(false);
+        return (row.sceneObject, count);
     }
 
     // While the session waits for the window's answer, the back key must not reach a back button of the page under it.

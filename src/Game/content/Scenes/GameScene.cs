@@ -44,11 +44,33 @@ public static class GameScene
         GamePanels.Backdrop(canvasObject.transform);
         GamePages.Build(manager, canvasObject.transform);
         GamePanels.AttachTouchSurface(canvasObject.transform);
+        Pool(canvasObject.transform);
         canvasObject.SetActive(true);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
         new SceneObject("Session").AddComponent<SessionAssistant>();
         Levels(new SceneObject("Levels").AddComponent<LevelAssistant>());
+    }
+
+    /// <summary>Copies of the coin flight made ahead.</summary>
+    public const int CoinFlightsAhead = 12;
+
+    // The pool's UI items fly over every page; its templates wait inactive beside them.
+    private static void Pool(Transform canvas)
+    {
+        var effects = GameWidgets.Fill(canvas, "Effects");
+        var templates = GameWidgets.Fill(canvas, "EffectTemplates");
+        var coin = GamePanels.BuildCoinFlight(templates);
+        templates.sceneObject.SetActive(false);
+        coin.SetActive(true);
+        var o = new SceneObject("Pool");
+        o.SetActive(false);
+        var pool = o.AddComponent<MySpawnPool>();
+        pool.uiItemParent = effects;
+        pool.myUIItemPrefab.Add(new MyItemInfo { prefab = coin, _preMakeNum = CoinFlightsAhead });
+        o.SetActive(true);
+        var label = CoinCollectLbl.Instance;
+        if (label is not null) label.coinCollectTweener = coin;
     }
 
     /// <summary>Where the level templates are registered, and how many the game has.</summary>

@@ -12,6 +12,11 @@ public class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>The chosen set: part name per part type.</summary>
     public static Dictionary<CharacterPartType, string>? CharacterSetInfoData { get => s_set.Value; set => s_set.Value = value; }
 
+    private static readonly PerRun<List<CharacterPartInfo>> s_parts = new(() => new());
+
+    /// <summary>The catalogue of purchasable parts.</summary>
+    public static List<CharacterPartInfo> lCharacterPartInfo { get => s_parts.Value; set => s_parts.Value = value; }
+
     /// <summary>Lives of the chosen body.</summary>
     public int curLife;
 

@@ -16,6 +16,12 @@ public class DizadaRILevel : LevelBase
     /// <summary>The race level has finished setting itself up.</summary>
     public static bool IsInitalized { get => s_isInitalized.Value; set => s_isInitalized.Value = value; }
 
+    /// <summary>The arrival list: a racer's index in it is its finishing place (0 = first).</summary>
+    [NonSerialized] public List<ControllerBase> lGoalReachedController = new();
+
+    /// <summary>The racer's finishing place; -1 when it has not arrived.</summary>
+    public int GetRank(ControllerBase racer) => lGoalReachedController.IndexOf(racer);
+
     protected override void Awake()
     {
         base.Awake();

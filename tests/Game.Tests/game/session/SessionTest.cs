@@ -102,5 +102,18 @@ public abstract class SessionTest : IDisposable
         Until(() => Current == page && CPanel.uiAnimation == 0);
     }
 
+    /// <summary>Collects the result window's reward, waits for the ways on and takes the one named.</summary>
+    protected void CollectAndLeave(string button = "ContinueButton")
+    {
+        Until(() => CPanel.uiAnimation == 0);
+        var leave = Find("ResultWindow/Card/" + button);
+        if (!leave.activeInHierarchy)
+        {
+            Tap("ResultWindow/Card/CollectButton");
+            Until(() => leave.activeInHierarchy, 5f);
+        }
+        Tap("ResultWindow/Card/" + button);
+    }
+
     protected bool Played(string file) => host.Audio!.played.Any(p => p.clip.Contains(file, StringComparison.Ordinal));
 }

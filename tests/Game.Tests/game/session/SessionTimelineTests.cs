@@ -160,7 +160,7 @@ public sealed class SessionTimelineTests : SessionTest
         Assert.Equal(Mode.LevelComplete, Session.mode);
         Assert.False(Session.isWaitAnswer);
         Until(() => CPanel.uiAnimation == 0);
-        Tap("ResultWindow/Card/ContinueButton");
+        CollectAndLeave();
         Until(() => Session.mode == Mode.Menu);
         Assert.Equal(GamePages.Menu, Current);
         Assert.Equal(3, Profile.lastlevelIndex);
@@ -182,7 +182,7 @@ public sealed class SessionTimelineTests : SessionTest
         Until(() => Current == GamePages.ResultWindow && CPanel.uiAnimation == 0);
         // A second completion while complete is ignored.
         Session.LevelComplete(false, true);
-        Tap(store ? "ResultWindow/Card/StoreButton" : "ResultWindow/Card/ContinueButton");
+        CollectAndLeave(store ? "StoreButton" : "ContinueButton");
         Until(() => Current == page && Session.mode == Mode.Menu && !UIAssistant.ProtectPreviousPage);
 
         Assert.Equal(5, Profile.lastlevelIndex);
@@ -202,7 +202,7 @@ public sealed class SessionTimelineTests : SessionTest
 
         Session.LevelComplete(false, true);
         Until(() => Current == GamePages.ResultWindow && CPanel.uiAnimation == 0);
-        Tap("ResultWindow/Card/ContinueButton");
+        CollectAndLeave();
         Until(() => Current == GamePages.StartCount);
         Assert.True(LevelAssistant.IsBonusLevel);
         Assert.Equal((0, true), TestLevel.spawns[^1]);
@@ -218,7 +218,7 @@ public sealed class SessionTimelineTests : SessionTest
         // The bonus level does not advance the number: the regular level 2 comes behind the menu.
         Session.LevelComplete(false, false);
         Until(() => Current == GamePages.ResultWindow && CPanel.uiAnimation == 0);
-        Tap("ResultWindow/Card/ContinueButton");
+        CollectAndLeave();
         Until(() => Session.mode == Mode.Menu);
         Assert.Equal(GamePages.Menu, Current);
         Assert.False(LevelAssistant.IsBonusLevel);
@@ -270,7 +270,8 @@ public sealed class SessionTimelineTests : SessionTest
         host.Step(30);
         Assert.Equal(page, Current);
 
-        Tap(page == GamePages.Resurrection ? "Resurrection/Card/No, thanksButton" : "ResultWindow/Card/ContinueButton");
+        if (page == GamePages.Resurrection) Tap("Resurrection/Card/No, thanksButton");
+        else CollectAndLeave();
         Until(() => Session.mode == Mode.Menu);
         Assert.Equal(GamePages.Menu, Current);
     }
