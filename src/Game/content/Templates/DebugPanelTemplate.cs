@@ -48,18 +48,18 @@ public static class DebugPanelTemplate
         layout.lockedTop = BadgeHeight + 16f;
         var panel = root.AddComponent<DebugPanel>();
 
-        var window = Rect(rootRect, "Window");
+        var window = TemplateParts.Rect(rootRect, "Window");
         window.anchorMin = new Vector2(0f, 0.4f);
         window.anchorMax = Vector2.One;
         window.offsetMin = new Vector2(Margin, 0f);
         window.offsetMax = new Vector2(-Margin, -Margin);
 
-        var backdrop = Rect(window, "Backdrop");
+        var backdrop = TemplateParts.Rect(window, "Backdrop");
         Stretch(backdrop);
-        var backdropImage = Pill(backdrop.sceneObject, 28, WindowColor);
+        var backdropImage = TemplateParts.Rounded(backdrop.sceneObject, 28, WindowColor);
 
-        var header = Rect(window, "Controls");
-        var title = Label(Rect(header, "Title"), "DEBUG", 28, DebugPanel.systemColor, TextAnchor.MiddleLeft);
+        var header = TemplateParts.Rect(window, "Controls");
+        var title = Label(TemplateParts.Rect(header, "Title"), "DEBUG", 28, DebugPanel.systemColor, TextAnchor.MiddleLeft);
         panel.lockButton = ControlPill(header, "Lock", "Lock");
         panel.clearButton = ControlPill(header, "Clear", "Clear");
         panel.deflogButton = ControlPill(header, "IgnoreLog", "Ignore log");
@@ -67,27 +67,27 @@ public static class DebugPanelTemplate
         panel.hideAllButton = ControlPill(header, "HideAll", "Hide all");
         panel.closeButton = ControlPill(header, "Close", "\u2715");
 
-        var chips = Rect(window, "Categories");
+        var chips = TemplateParts.Rect(window, "Categories");
 
-        var list = Rect(window, "List");
+        var list = TemplateParts.Rect(window, "List");
         // Invisible, but it catches the drags that scroll the list between its lines.
         list.sceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
-        var content = Rect(list, "Content");
+        var content = TemplateParts.Rect(list, "Content");
         var scroll = list.sceneObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.scrollSensitivity = 60f;
 
-        var unlock = Rect(rootRect, "Unlock");
+        var unlock = TemplateParts.Rect(rootRect, "Unlock");
         unlock.anchorMin = unlock.anchorMax = unlock.pivot = Vector2.One;
         unlock.sizeDelta = new Vector2(BadgeWidth, BadgeHeight);
         unlock.anchoredPosition = new Vector2(-BadgeMargin, -BadgeMargin);
         // Clickable and opaque while the rest of the panel lets touches through.
         unlock.sceneObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
-        Pill(unlock.sceneObject, 28, DebugPanel.systemColor);
+        TemplateParts.Rounded(unlock.sceneObject, 28, DebugPanel.systemColor);
         panel.unlockButton = unlock.sceneObject.AddComponent<Button>();
-        Label(Stretch(Rect(unlock, "Label")), "DEBUG", 20, InkColor, TextAnchor.MiddleCenter);
+        Label(Stretch(TemplateParts.Rect(unlock, "Label")), "DEBUG", 20, InkColor, TextAnchor.MiddleCenter);
 
         panel.textItemTemplate = Resources.Load<SceneObject>(LinePath);
         panel.buttonItemTemplate = Resources.Load<SceneObject>(ButtonPath);
@@ -128,36 +128,27 @@ public static class DebugPanelTemplate
     private static void BuildTestButton(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        Pill(root, 16, ActionColor);
+        TemplateParts.Rounded(root, 16, ActionColor);
         root.AddComponent<Button>();
         // Long action names wrap onto a second line inside the button.
-        Label(Stretch(Rect(rect, "Label"), 10f), "", 24, Color.white, TextAnchor.MiddleCenter).horizontalOverflow = HorizontalWrapMode.Wrap;
+        Label(Stretch(TemplateParts.Rect(rect, "Label"), 10f), "", 24, Color.white, TextAnchor.MiddleCenter).horizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
     private static void BuildChip(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        Pill(root, 24, Color.white);
+        TemplateParts.Rounded(root, 24, Color.white);
         root.AddComponent<Button>();
-        Label(Stretch(Rect(rect, "Label")), "", 22, InkColor, TextAnchor.MiddleCenter);
+        Label(Stretch(TemplateParts.Rect(rect, "Label")), "", 22, InkColor, TextAnchor.MiddleCenter);
     }
 
     private static Button ControlPill(RectTransform parent, string name, string caption)
     {
-        var rect = Rect(parent, name);
-        Pill(rect.sceneObject, 24, Color.white);
+        var rect = TemplateParts.Rect(parent, name);
+        TemplateParts.Rounded(rect.sceneObject, 24, Color.white);
         var button = rect.sceneObject.AddComponent<Button>();
-        Label(Stretch(Rect(rect, "Label")), caption, 24, InkColor, TextAnchor.MiddleCenter);
+        Label(Stretch(TemplateParts.Rect(rect, "Label")), caption, 24, InkColor, TextAnchor.MiddleCenter);
         return button;
-    }
-
-    private static Image Pill(SceneObject o, int radius, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.sprite = UISprites.RoundedRect(radius);
-        image.type = Image.Type.Sliced;
-        image.color = color;
-        return image;
     }
 
     private static Text Label(RectTransform rect, string caption, int size, Color color, TextAnchor alignment)
@@ -173,20 +164,6 @@ public static class DebugPanelTemplate
         return text;
     }
 
-    private static RectTransform Rect(Transform parent, string name)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        var rect = (RectTransform)o.transform;
-        rect.SetParent(parent, false);
-        return rect;
-    }
-
-    private static RectTransform Stretch(RectTransform rect, float inset = 0f)
-    {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.offsetMin = new Vector2(inset, 0f);
-        rect.offsetMax = new Vector2(-inset, 0f);
-        return rect;
-    }
+    private static RectTransform Stretch(RectTransform rect, float inset = 0f) =>
+        TemplateParts.Stretch(rect, new Vector2(inset, 0f), new Vector2(-inset, 0f));
 }

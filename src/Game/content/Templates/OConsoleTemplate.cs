@@ -42,11 +42,11 @@ public static class OConsoleTemplate
         root.AddComponent<CanvasScaler>();
         var console = root.AddComponent<OConsole>();
 
-        var window = Rect(rootRect, "Window");
-        Stretch(window, new Vector2(Margin, Margin), new Vector2(-Margin, -TopMargin));
-        Rounded(window.sceneObject, 28, WindowColor);
+        var window = TemplateParts.Rect(rootRect, "Window");
+        TemplateParts.Stretch(window, new Vector2(Margin, Margin), new Vector2(-Margin, -TopMargin));
+        TemplateParts.Rounded(window.sceneObject, 28, WindowColor);
 
-        var title = Label(Rect(window, "Title"), "CONSOLE", 30, DebugPanel.systemColor, TextAnchor.MiddleLeft);
+        var title = Label(TemplateParts.Rect(window, "Title"), "CONSOLE", 30, DebugPanel.systemColor, TextAnchor.MiddleLeft);
         title.fontStyle = FontStyle.Bold;
         var titleRect = title.rectTransform;
         titleRect.anchorMin = new Vector2(0f, 1f);
@@ -55,14 +55,14 @@ public static class OConsoleTemplate
         titleRect.offsetMin = new Vector2(Padding + 4f, -Padding - TitleHeight);
         titleRect.offsetMax = new Vector2(-Padding, -Padding);
 
-        var screen = Rect(window, "Output");
-        Stretch(screen, new Vector2(Padding, Padding + RowHeight + Gap), new Vector2(-Padding, -Padding - TitleHeight - Gap / 2f));
-        Rounded(screen.sceneObject, 20, ScreenColor);
-        var view = Rect(screen, "View");
-        Stretch(view, new Vector2(18f, 14f), new Vector2(-18f, -14f));
+        var screen = TemplateParts.Rect(window, "Output");
+        TemplateParts.Stretch(screen, new Vector2(Padding, Padding + RowHeight + Gap), new Vector2(-Padding, -Padding - TitleHeight - Gap / 2f));
+        TemplateParts.Rounded(screen.sceneObject, 20, ScreenColor);
+        var view = TemplateParts.Rect(screen, "View");
+        TemplateParts.Stretch(view, new Vector2(18f, 14f), new Vector2(-18f, -14f));
         // Invisible, but it catches the drags and the wheel that scroll the output between its lines.
         view.sceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
-        var output = Label(Rect(view, "Text"), "", 28, InkColor, TextAnchor.UpperLeft);
+        var output = Label(TemplateParts.Rect(view, "Text"), "", 28, InkColor, TextAnchor.UpperLeft);
         output.horizontalOverflow = HorizontalWrapMode.Wrap;
         output.verticalOverflow = VerticalWrapMode.Overflow;
         output.lineSpacing = 1.1f;
@@ -77,23 +77,23 @@ public static class OConsoleTemplate
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.scrollSensitivity = 60f;
 
-        var row = Rect(window, "Input row");
+        var row = TemplateParts.Rect(window, "Input row");
         row.anchorMin = Vector2.Zero;
         row.anchorMax = new Vector2(1f, 0f);
         row.pivot = new Vector2(0.5f, 0f);
         row.offsetMin = new Vector2(Padding, Padding);
         row.offsetMax = new Vector2(-Padding, Padding + RowHeight);
 
-        var field = Rect(row, "Input");
-        Stretch(field, Vector2.Zero, new Vector2(-ButtonWidth - Gap, 0f));
-        var fieldImage = Rounded(field.sceneObject, 20, FieldColor);
+        var field = TemplateParts.Rect(row, "Input");
+        TemplateParts.Stretch(field, Vector2.Zero, new Vector2(-ButtonWidth - Gap, 0f));
+        var fieldImage = TemplateParts.Rounded(field.sceneObject, 20, FieldColor);
         var input = field.sceneObject.AddComponent<InputField>();
         input.targetGraphic = fieldImage;
         input.caretColor = InkColor;
         input.caretWidth = 3f;
-        var placeholder = Label(Stretch(Rect(field, "Placeholder"), new Vector2(24f, 0f), new Vector2(-24f, 0f)), "Type a command", 30, HintColor, TextAnchor.MiddleLeft);
+        var placeholder = Label(TemplateParts.Stretch(TemplateParts.Rect(field, "Placeholder"), new Vector2(24f, 0f), new Vector2(-24f, 0f)), "Type a command", 30, HintColor, TextAnchor.MiddleLeft);
         placeholder.fontStyle = FontStyle.Italic;
-        var typed = Label(Stretch(Rect(field, "Text"), new Vector2(24f, 0f), new Vector2(-24f, 0f)), "", 30, Color.white, TextAnchor.MiddleLeft);
+        var typed = Label(TemplateParts.Stretch(TemplateParts.Rect(field, "Text"), new Vector2(24f, 0f), new Vector2(-24f, 0f)), "", 30, Color.white, TextAnchor.MiddleLeft);
         typed.horizontalOverflow = HorizontalWrapMode.Overflow;
         input.textComponent = typed;
         input.placeholder = placeholder;
@@ -110,28 +110,19 @@ public static class OConsoleTemplate
 
     private static Button PillButton(RectTransform row, string name, string caption, Color color)
     {
-        var rect = Rect(row, name);
+        var rect = TemplateParts.Rect(row, name);
         rect.anchorMin = new Vector2(1f, 0f);
         rect.anchorMax = Vector2.One;
         rect.pivot = new Vector2(1f, 0.5f);
         rect.offsetMin = new Vector2(-ButtonWidth, 0f);
         rect.offsetMax = Vector2.Zero;
-        Rounded(rect.sceneObject, 20, color);
+        TemplateParts.Rounded(rect.sceneObject, 20, color);
         var button = rect.sceneObject.AddComponent<Button>();
-        var label = Label(Stretch(Rect(rect, "Label"), Vector2.Zero, Vector2.Zero), caption, 30, Color.white, TextAnchor.MiddleCenter);
+        var label = Label(TemplateParts.Stretch(TemplateParts.Rect(rect, "Label"), Vector2.Zero, Vector2.Zero), caption, 30, Color.white, TextAnchor.MiddleCenter);
         label.font = Font.defaultFont;
         label.fontStyle = FontStyle.Bold;
         label.raycastTarget = false;
         return button;
-    }
-
-    private static Image Rounded(SceneObject o, int radius, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.sprite = UISprites.RoundedRect(radius);
-        image.type = Image.Type.Sliced;
-        image.color = color;
-        return image;
     }
 
     private static Text Label(RectTransform rect, string caption, int size, Color color, TextAnchor alignment)
@@ -145,22 +136,5 @@ public static class OConsoleTemplate
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.raycastTarget = false;
         return text;
-    }
-
-    private static RectTransform Rect(Transform parent, string name)
-    {
-        var o = new SceneObject(name, typeof(RectTransform));
-        var rect = (RectTransform)o.transform;
-        rect.SetParent(parent, false);
-        return rect;
-    }
-
-    private static RectTransform Stretch(RectTransform rect, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.offsetMin = offsetMin;
-        rect.offsetMax = offsetMax;
-        return rect;
     }
 }
