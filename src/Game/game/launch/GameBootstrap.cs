@@ -29,6 +29,7 @@ public static class GameBootstrap
         options.BeforeFirstSceneLoad.Add(DebugPanelTemplate.Register);
         options.BeforeFirstSceneLoad.Add(OConsoleTemplate.Register);
         options.BeforeFirstSceneLoad.Add(EffectTemplates.Register);
+        options.BeforeFirstSceneLoad.Add(LevelTemplates.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         options.AfterFirstSceneLoad.Add(OConsole.AddPanelAction);
         options.FirstScene ??= FirstScene;

@@ -1,7 +1,8 @@
+using Engine;
 using Ostrel;
 
 /// <summary>The player's racer in the flying race: the racer created last, and the combo sum of its race.</summary>
-public class RoveduPlayerCtrl : ControllerBase
+public class RoveduPlayerCtrl : RoveduCtrlBase
 {
     private static readonly PerRun<RoveduPlayerCtrl?> s_current = new(() => null);
     private static readonly PerRun<Action<int>?> s_onchangeSumCombo = new(() => null);
@@ -30,4 +31,30 @@ public class RoveduPlayerCtrl : ControllerBase
     }
 
     public RoveduPlayerCtrl() => current = this;
+
+    public override void TouchObstacle(bool isDie) { }
+
+    public override void SpeedUp(DizadaRiTurboItem tuboItem) { }
+
+    public override void ShieldItem(DizadaRiTurboItem tuboItem) { }
+
+    public override SplineController? GetSplineController() => null;
+
+    public override void OnLevelInialized() { }
+
+    public override void OnBeforeChangeLevel() { }
+
+    public override void OnChangeMode(SessionAssistant.Mode mode) { }
+
+    public override void OnTouchDown(bool b) { }
+
+    public override void LevelComplete() { }
+
+    public override void Goal() { }
+
+    public override void EndGame() { }
+
+    public override void BoundaryCollider() { }
+
+    public override Transform? NameTagFallowTarget() => transform;
 }

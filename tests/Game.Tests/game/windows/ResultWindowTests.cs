@@ -6,7 +6,13 @@ namespace Game.Tests.Game.Windows;
 
 public class ResultWindowTests : SessionTest
 {
-    private sealed class Racer : ControllerBase { }
+    private sealed class Racer : ControllerBase
+    {
+        public override void TouchObstacle(bool isDie) { }
+        public override void SpeedUp(DizadaRiTurboItem tuboItem) { }
+        public override void ShieldItem(DizadaRiTurboItem tuboItem) { }
+        public override SplineController? GetSplineController() => null;
+    }
 
     private ResultWindow Window => Find(GamePages.ResultWindow).GetComponent<ResultWindow>()!;
 
