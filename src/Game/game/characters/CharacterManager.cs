@@ -1,3 +1,4 @@
+using Engine;
 using Ostrel;
 using Ostrel.Utilities;
 
@@ -17,8 +18,30 @@ public class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>The catalogue of purchasable parts.</summary>
     public static List<CharacterPartInfo> lCharacterPartInfo { get => s_parts.Value; set => s_parts.Value = value; }
 
+    /// <summary>The bodies, wings and weapons on sale, in store order.</summary>
+    public List<CharacterPartInfo> lBodyPartInfo = new();
+    public List<CharacterPartInfo> wingPartInfo = new();
+    public List<CharacterPartInfo> lWeaponPartInfo = new();
+
     /// <summary>Lives of the chosen body.</summary>
     public int curLife;
+
+    /// <summary>Speed of the chosen wings.</summary>
+    public float curSpeed;
+
+    /// <summary>Shield seconds of the chosen weapon.</summary>
+    public float curShieldTime;
+
+    /// <summary>Part names of a new player's set.</summary>
+    public string defaultBody = "";
+    public string defaultWing = "";
+    public string defaultWeapon = "";
+
+    /// <summary>Clip names of the dances; a dance is its index here.</summary>
+    public List<string> lDanceClips = new();
+
+    /// <summary>Icon per dance, in the order of <see cref="lDanceClips"/>.</summary>
+    public List<Sprite?> lDanceIcon = new();
 
     /// <summary>Tells the listeners of <see cref="onChangeCurCharacter"/> about the set as it is.</summary>
     public void RaiseChangeCurCharacter()
