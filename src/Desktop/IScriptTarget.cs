@@ -14,4 +14,7 @@ internal interface IScriptTarget
     void Type(string text);
     void Scroll(Vector2 delta);
     void Resize(int width, int height);
+
+    /// <summary>Writes this frame, once drawn, as a PNG file.</summary>
+    void Screenshot(string file);
 }

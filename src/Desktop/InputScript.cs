@@ -85,6 +85,9 @@ internal sealed class InputScript
             case "keyup": return new(number, frame, seconds, ScriptAction.KeyUp, default, Key(rest), "");
             case "text": return new(number, frame, seconds, ScriptAction.Text, default, KeyCode.None, rest);
             case "scroll": return new(number, frame, seconds, ScriptAction.Scroll, Point(rest), KeyCode.None, "");
+            case "screenshot":
+                if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"a screenshot needs a file name ending in .png, not '{rest}'.");
+                return new(number, frame, seconds, ScriptAction.Screenshot, default, KeyCode.None, rest);
             case "resize":
                 var size = Point(rest);
                 if (size.X < 64 || size.Y < 64 || size.X > 8192 || size.Y > 8192) throw new FormatException("a window size is 64 to 8192 pixels a side.");
@@ -155,6 +158,7 @@ internal sealed class InputScript
             case ScriptAction.Text: target.Type(e.text); break;
             case ScriptAction.Scroll: target.Scroll(e.vector); break;
             case ScriptAction.Resize: target.Resize((int)e.vector.X, (int)e.vector.Y); break;
+            case ScriptAction.Screenshot: target.Screenshot(e.text); break;
         }
     }
 }

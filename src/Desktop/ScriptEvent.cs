@@ -22,4 +22,5 @@ internal enum ScriptAction
     Text,
     Scroll,
     Resize,
+    Screenshot,
 }

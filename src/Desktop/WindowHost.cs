@@ -157,6 +157,7 @@ internal sealed class WindowHost : IScriptTarget
             _runtime.Step((float)(start - last));
             last = start;
             bool lastFrame = closing || _runtime.HasQuit || _runtime.IsQuitRequested || (_settings.frames > 0 && frame >= _settings.frames);
+            if (_drawing && _scriptShots.Count > 0) WriteScriptShots();
             if (lastFrame && _settings.screenshot is { } path && _drawing) TakeScreenshot(path);
             if (_drawing)
             {
@@ -212,6 +213,24 @@ internal sealed class WindowHost : IScriptTarget
 
     private void TakeScreenshot(string path)
     {
+        bool ok = WriteScreen(path);
+        _screenshotTaken = ok;
+        _screenshotFailed = !ok;
+    }
+
+    // A script's shots are written after the frame they were asked in has been drawn; a failure is said and the run goes on.
+    private readonly List<string> _scriptShots = new();
+
+    void IScriptTarget.Screenshot(string file) => _scriptShots.Add(file);
+
+    private void WriteScriptShots()
+    {
+        foreach (var file in _scriptShots) WriteScreen(file);
+        _scriptShots.Clear();
+    }
+
+    private static bool WriteScreen(string path)
+    {
         try
         {
             string full = Path.GetFullPath(path);
@@ -220,13 +239,12 @@ internal sealed class WindowHost : IScriptTarget
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (!ok) Console.Error.WriteLine($"The screenshot could not be written to '{full}'.");
-            _screenshotTaken = ok;
-            _screenshotFailed = !ok;
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"The screenshot could not be written to '{path}': {e.Message}");
-            _screenshotFailed = true;
+            return false;
         }
     }
 

@@ -16,6 +16,7 @@ public class InputScriptTests
         public void Type(string text) => events.Add($"text {text}");
         public void Scroll(Vector2 d) => events.Add($"scroll {d.X} {d.Y}");
         public void Resize(int w, int h) => events.Add($"resize {w} {h}");
+        public void Screenshot(string file) => events.Add($"screenshot {file}");
     }
 
     [Fact]
@@ -30,6 +31,7 @@ public class InputScriptTests
             40 move 1 1
             4 move 30 40
             5 up
+            5 screenshot out/after up.png
             """);
         var target = new Recorder();
         var frames = new List<string>();
@@ -45,7 +47,7 @@ public class InputScriptTests
             "down 10 20, keydown Escape",
             "up 10 20, keyup Escape, text héllo wörld",
             "move 30 40",
-            "up 30 40, scroll 0 -1",
+            "up 30 40, screenshot out/after up.png, scroll 0 -1",
             "",
         ], frames);
         Assert.False(script.IsFinished);
@@ -61,6 +63,7 @@ public class InputScriptTests
     [InlineData("\n\n3 key NotAKey", "line 3")]
     [InlineData("3 resize 10 10", "64 to 8192")]
     [InlineData("-1s down 1 1", "seconds")]
+    [InlineData("3 screenshot out/shot.jpg", "ending in .png")]
     public void A_malformed_line_is_reported_with_its_number(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));

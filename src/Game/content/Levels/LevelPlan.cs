@@ -5,7 +5,7 @@
 /// </summary>
 public static class LevelPlan
 {
-    private static readonly LevelKind[] s_kinds =
+    private static ReadOnlySpan<LevelKind> Kinds => new[]
     {
         LevelKind.Race, LevelKind.Race, LevelKind.Race,               // 0-2
         LevelKind.TwoSidedRunner, LevelKind.Race,                     // 3-4
@@ -20,9 +20,9 @@ public static class LevelPlan
     };
 
     /// <summary>Designed level numbers, 0 to <see cref="GameScene.LastLevelIndex"/>.</summary>
-    public static int Count => s_kinds.Length;
+    public static int Count => Kinds.Length;
 
     /// <summary>The kind of a designed level number; a number outside the plan is a race.</summary>
     public static LevelKind KindOf(int number) =>
-        number >= 0 && number < s_kinds.Length ? s_kinds[number] : LevelKind.Race;
+        number >= 0 && number < Kinds.Length ? Kinds[number] : LevelKind.Race;
 }

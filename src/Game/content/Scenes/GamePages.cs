@@ -66,7 +66,8 @@ public static class GamePages
         pages.Add(Page(Store, [store], [], MenuMusic, 1f, "SAVE", "BGON", "Banner"));
         pages.Add(Page(Review, [review], under, UIAssistant.KeepMusic, null));
         pages.Add(Page(Resurrection, [resurrection], under, UIAssistant.KeepMusic, 0f, "NoBanner"));
-        pages.Add(Page(ResultWindow, [result, topBar], under, UIAssistant.KeepMusic, 1f, "SAVE", "ADS", "NoBanner"));
+        // The result brings the top bar with the coins it pays, in the place of the play HUD's own top row.
+        pages.Add(Page(ResultWindow, [result, topBar], [menu, store], UIAssistant.KeepMusic, 1f, "SAVE", "ADS", "NoBanner"));
         pages.Add(Page(DailyRewardWindow, [daily], under, UIAssistant.KeepMusic, 1f, "SAVE"));
         pages.Add(Page(LoadGameComplete, [loaded], under, UIAssistant.KeepMusic, null, "SAVE"));
         pages.Add(Page(SaveGameComplete, [saved], under, UIAssistant.KeepMusic, null));

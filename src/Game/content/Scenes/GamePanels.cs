@@ -315,7 +315,7 @@ public static class GamePanels
         window.openStoreBtn = store;
         window.collectBtn = Button(card, "CollectButton", "Collect", Bottom, new Vector2(-200f, 110f), new Vector2(360f, 140f), Green, 52);
         window.showAdBtn = Button(card, "MultiplyButton", "", Bottom, new Vector2(200f, 110f), new Vector2(360f, 140f), Orange, 52);
-        Label(window.showAdBtn.transform, "Caption", "▶ Video", 40, Color.white, new Vector2(-70f, 0f), new Vector2(200f, 110f), FontStyle.Bold);
+        Label(window.showAdBtn.transform, "Caption", "Video", 40, Color.white, new Vector2(-70f, 0f), new Vector2(200f, 110f), FontStyle.Bold);
         window.multiplyLbl = Label(window.showAdBtn.transform, "Multiplier", "X2", 56, Color.white, new Vector2(95f, 0f), new Vector2(140f, 110f), FontStyle.Bold);
 
         var normal = Rect(card, "Normal", Centre, new Vector2(0f, 40f), new Vector2(780f, 200f));
