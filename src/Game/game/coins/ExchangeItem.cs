@@ -7,7 +7,7 @@ using Engine;
 /// </summary>
 public class ExchangeItem : ScriptComponent
 {
-    public const string SwapSound = "Swap";
+    public const string SwapSound = GameSounds.Swap;
 
     public ItemID rewardItem;
     public int rewardCount;

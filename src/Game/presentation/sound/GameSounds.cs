@@ -23,6 +23,7 @@ public static class GameSounds
     public const string SpeedUp2 = "SpeedUp2";
     public const string SpeedDown = "SpeedDown";
     public const string UIButton = "UIButton";
+    public const string Swap = "Swap";
 
     // Effects the roles play.
     public const string Click = "UI/Click";
@@ -46,7 +47,7 @@ public static class GameSounds
     public static readonly IReadOnlyList<string> Effects =
     [
         Coin, Coins, BonusCoin, CollectCoinArrived, CollectCoin, DrawSuccess, ChangeRanking, PlayerDie, GameOver, Jump,
-        Shield, TouchObstacle, SpeedUp, SpeedUp2, SpeedDown, UIButton,
+        Shield, TouchObstacle, SpeedUp, SpeedUp2, SpeedDown, UIButton, Swap,
         Click, PanelShow, PanelHide, EffectAwake, EffectDeath, EffectDestroying, EffectEvent, Effect,
     ];
 

@@ -45,6 +45,7 @@ public class ExchangeItemTests : SessionTest
         }
         host.Step(10);
         Assert.NotEqual(Quaternion.Identity, t.localRotation);
+        Assert.True(Played("swap"), "the refusal sounds");
         host.RunFor(1.2f);
         Assert.Equal(Quaternion.Identity, t.localRotation);
     }
