@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using static GameWidgets;
@@ -19,7 +20,7 @@ public static class DailyRewardPanel
     public const string OpenClip = "Open";
 
     /// <summary>The coins a claim may pay, drawn evenly: enough to buy a part every few visits.</summary>
-    public static readonly int[] Rewards = [100, 150, 200, 250, 300];
+    public static readonly ImmutableArray<int> Rewards = [100, 150, 200, 250, 300];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
