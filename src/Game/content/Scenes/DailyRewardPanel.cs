@@ -81,9 +81,9 @@ public static class DailyRewardPanel
 
         var chest = BuildChest(card);
         var reward = Rect(card, Reward, Centre, new Vector2(0f, -215f), new Vector2(520f, 140f));
-        var coin = Rounded(Rect(reward, "Coin", Centre, new Vector2(-120f, 0f), new Vector2(110f, 110f)), 55, Gold);
+        var coin = Rounded(Rect(reward, "Coin", Centre, new Vector2(-140f, 0f), new Vector2(110f, 110f)), 55, Gold);
         Rounded(Rect(coin.rectTransform, "Shine", Centre, Vector2.Zero, new Vector2(58f, 58f)), 29, new Color(1f, 0.9f, 0.5f));
-        var count = Label(reward, "Count", "+0", 96, Ink, new Vector2(80f, 0f), new Vector2(320f, 130f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        var count = Label(reward, "Count", "+0", 96, Ink, new Vector2(100f, 0f), new Vector2(320f, 130f), FontStyle.Bold, TextAnchor.MiddleLeft);
         reward.localScale = Vector3.Zero;
 
         var ok = Button(card, OkButton, "", Bottom, new Vector2(0f, 110f), new Vector2(460f, 140f), Green);
