@@ -14,6 +14,7 @@ internal sealed class HostSettings
           --input FILE       play a script of timed pointer and key events (see README)
           --data DIR         keep preferences and saved data in DIR
           --fps-report       print frame times (median, 99th percentile, maximum) on exit
+          --timing           print how long the start took until the menu (engine, title scene, game scene load)
           --seed N           seed every random source, so that a scripted play repeats frame for frame
           --language NAME    run in that system language (English, French, Japanese, ...) instead of the locale's
           --scene NAME       start on the named scene instead of the game's first (a demo scene)
@@ -26,6 +27,7 @@ internal sealed class HostSettings
     public string? inputFile;
     public string? dataFolder;
     public bool fpsReport;
+    public bool timing;
     public int? seed;
     public SystemLanguage? language;
     public string? scene;
@@ -84,6 +86,7 @@ internal sealed class HostSettings
                 case "--input": s.inputFile = value; break;
                 case "--data": s.dataFolder = value; break;
                 case "--fps-report": s.fpsReport = true; break;
+                case "--timing": s.timing = true; break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed): s.seed = seed; break;
                 case "--seed":
                     error = "--seed needs a whole number.";

@@ -27,6 +27,7 @@ internal sealed class WindowHost : IScriptTarget
     private int _framesDrawn;
     private bool _screenshotFailed;
     private (int width, int height, bool full)? _requestedResolution;
+    private StartTimings? _timings;
 
     private WindowHost(EngineOptions options, HostSettings settings)
     {
@@ -82,6 +83,7 @@ internal sealed class WindowHost : IScriptTarget
 
         int exitCode = 0;
         var stats = new FrameStats();
+        if (_settings.timing) _timings = new StartTimings(GameBootstrap.FirstScene);
         try
         {
             _runtime = new EngineRuntime(options);
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IScriptTarget
             _runtime.screen.resolutionRequested = (w, h, full) => _requestedResolution = (w, h, full);
             FrameLoop.Add(FramePhase.Render, Draw);
             if (audio is null) Log.Warning("No audio device: sounds are silent.");
+            _timings?.EngineStarting();
             _runtime.Start();
             // The engine has logged which scenes there are; a run on no scene would only show an empty window.
             if (_runtime.MissingFirstScene is not null) exitCode = 5;
@@ -164,6 +167,7 @@ internal sealed class WindowHost : IScriptTarget
                 Raylib.EndDrawing();
                 _drawing = false;
             }
+            if (_timings is { Reported: false }) _timings.AfterFrame();
             double end = clock.Elapsed.TotalSeconds;
             stats.Add(end - start, double.IsNaN(previousStart) ? end - start : start - previousStart);
             previousStart = start;

@@ -108,7 +108,7 @@ public class InputScriptTests
                 "--frames" or "--seed" => [option, "5"],
                 "--screenshot" => [option, "a.png"],
                 "--language" => [option, "French"],
-                "--help" or "--fps-report" => [option],
+                "--help" or "--fps-report" or "--timing" => [option],
                 _ => [option, "value"],
             };
             Assert.True(HostSettings.Parse(args, out string? error) is not null, $"{option}: {error}");

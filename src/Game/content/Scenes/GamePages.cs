@@ -39,8 +39,7 @@ public static class GamePages
         var startCount = GamePanels.BuildStartCount(canvas);
         var store = GamePanels.BuildStore(canvas);
         var settings = GamePanels.BuildSettings(canvas);
-        var daily = GamePanels.BuildPopup(canvas, DailyRewardWindow, "Daily Reward", "A chest of coins waits for you every few hours.",
-            ("Close", Blue, Back));
+        var daily = DailyRewardPanel.Build(canvas);
         var result = GamePanels.BuildResult(canvas, ResultWindow);
         var resurrection = GamePanels.BuildResurrection(canvas, Resurrection);
         var review = GamePanels.BuildPopup(canvas, Review, "Enjoying Ostrel?", "A rating helps other players find the game.",

@@ -79,8 +79,7 @@ public static class GamePanels
         });
         var store = Button(root, "StoreButton", "Store", Centre, new Vector2(-215f, -410f), new Vector2(410f, 170f), Purple, 60);
         store.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.Store;
-        var reward = Button(root, "RewardButton", "Daily Reward", Centre, new Vector2(215f, -410f), new Vector2(410f, 170f), Orange, 50);
-        reward.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.DailyRewardWindow;
+        DailyRewardPanel.BuildMenuButton(root);
         var more = Button(root, "MoreGamesButton", "More Games", Bottom, new Vector2(0f, 200f), new Vector2(460f, 110f),
             new Color(1f, 1f, 1f, 0.9f), 44, Ink);
         more.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.Inhouse;

@@ -46,6 +46,7 @@ public static class GameScene
         GamePanels.AttachTouchSurface(canvasObject.transform);
         Pool(canvasObject.transform);
         canvasObject.SetActive(true);
+        DailyRewardPanel.AddManager(canvasObject.transform);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
         new SceneObject("Session").AddComponent<SessionAssistant>();

@@ -13,8 +13,8 @@ public abstract partial class ScheduledTask
 
     public NextCall? nextCall;
 
-    /// <summary>The first next call, given the trusted time at which the task starts.</summary>
-    protected abstract NextCall OnStart(DateTime time);
+    /// <summary>The first next call, given the trusted time at which the task starts; none leaves the schedule.</summary>
+    protected abstract NextCall? OnStart(DateTime time);
 
     public void Initialize(DateTime dateTime) => nextCall = OnStart(dateTime);
 

@@ -92,7 +92,15 @@ public class TrueTime : SceneSingleton<TrueTime>
         }
     }
 
-    private static DateTime? StartTime() => DateTime.UtcNow;
+    private static DateTime? StartTime() => deviceClock();
+
+    /// <summary>
+    /// The device's UTC clock, read once when the clock starts; a run may set another (a test's fake device) before
+    /// its clock component is made.
+    /// </summary>
+    public static Func<DateTime> deviceClock { get => s_deviceClock.Value; set => s_deviceClock.Value = value ?? (() => DateTime.UtcNow); }
+
+    private static readonly PerRun<Func<DateTime>> s_deviceClock = new(() => () => DateTime.UtcNow);
 
     private static void Step()
     {
