@@ -7,8 +7,7 @@ public class RoveduComboNotice : SpawnPoolItem, IComboNotice
     public Engine.Animation? ani;
     public Color normalColor = Color.white;
 
-    // The frame the pop was first seen over; -1 while it plays or before any showing.
-    [NonSerialized] private int _stoppedFrame = -1;
+    [NonSerialized] private int _shownFrame;
     [NonSerialized] private bool _showing;
 
     public void SetInfo(string msg)
@@ -19,29 +18,19 @@ public class RoveduComboNotice : SpawnPoolItem, IComboNotice
             lbl.color = normalColor;
         }
         _showing = true;
-        _stoppedFrame = -1;
+        _shownFrame = Time.frameCount;
         if (ani is not null && ani)
         {
             ani.Stop();
             ani.Play();
         }
-        if (ani is null || !ani || !ani.isPlaying) _stoppedFrame = Time.frameCount;
     }
 
+    // The clips advance after the updates, so a pop seen stopped here ended in an earlier frame.
     protected override void Update()
     {
-        if (!_showing) return;
-        if (ani is not null && ani && ani.isPlaying)
-        {
-            _stoppedFrame = -1;
-            return;
-        }
-        if (_stoppedFrame < 0)
-        {
-            _stoppedFrame = Time.frameCount;
-            return;
-        }
-        if (Time.frameCount <= _stoppedFrame) return;
+        if (!_showing || Time.frameCount <= _shownFrame) return;
+        if (ani is not null && ani && ani.isPlaying) return;
         _showing = false;
         DespawnItem();
     }
