@@ -9,6 +9,10 @@ public class DizadaRIComboLbl : ScriptComponent
 
     [NonSerialized] private Action<int>? _onChangeCombo;
 
+    // The texts of the sums shown so far, so a race's sums are written once.
+    [NonSerialized] private string?[]? _texts;
+    private const int KeptTexts = 1000;
+
     protected override void OnEnable()
     {
         RoveduPlayerCtrl.OnchangeSumCombo += _onChangeCombo ??= OnChangeCombo;
@@ -28,6 +32,13 @@ public class DizadaRIComboLbl : ScriptComponent
             ani.Stop();
             ani.Play();
         }
-        if (countLbl is not null && countLbl) countLbl.text = sum == 0 ? "0" : sum.ToString(CultureInfo.InvariantCulture);
+        if (countLbl is not null && countLbl) countLbl.text = Text(sum);
+    }
+
+    private string Text(int sum)
+    {
+        if (sum < 0 || sum >= KeptTexts) return sum.ToString(CultureInfo.InvariantCulture);
+        _texts ??= new string?[KeptTexts];
+        return _texts[sum] ??= sum.ToString(CultureInfo.InvariantCulture);
     }
 }
