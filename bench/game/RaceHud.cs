@@ -56,7 +56,7 @@ internal sealed class RaceHud
         GameWidgets.Fill(canvas.transform, "Effects");
         GameWidgets.Fill(canvas.transform, "EffectTemplates");
         canvas.SetActive(true);
-        RaceHudPanel.AttachNames(canvas.transform);
+        RaceHudPanel.AttachNames(canvas.transform, camera);
 
         _level = new SceneObject("Race").AddComponent<DizadaRILevel>();
         var track = new SceneObject("Track").AddComponent<Spline>();

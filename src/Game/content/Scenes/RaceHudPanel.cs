@@ -29,7 +29,7 @@ public static class RaceHudPanel
     public const int RowCount = 6;
 
     /// <summary>Width of the crown over the leader, in field units.</summary>
-    public const float CrownSize = 9f;
+    public const float CrownSize = 6f;
 
     /// <summary>The opponents' names.</summary>
     public static string[] OpponentNames() =>
@@ -58,6 +58,8 @@ public static class RaceHudPanel
         var group = Fill(hud, RaceGroup);
         var mask = hud.sceneObject.AddComponent<RaceHudMask>();
         mask.target.Add(group.sceneObject);
+        // The race shows its own progress; the runners' level bar would only stand empty over it.
+        if (hud.Find(GamePanels.LevelProgressRow) is { } levelBar) mask.hideOnRace.Add(levelBar.sceneObject);
         var ranking = group.sceneObject.AddComponent<RankingIndicator>();
         BuildPlace(group, ranking);
         BuildProgress(group, ranking);
@@ -83,7 +85,7 @@ public static class RaceHudPanel
     // One track with two fills: the leader's gold behind the player's green, a finish flag at its end.
     private static void BuildProgress(RectTransform group, RankingIndicator ranking)
     {
-        var row = Card(group, "RaceProgress", Top, new Vector2(0f, -340f), new Vector2(760f, 84f), 42, Night);
+        var row = Card(group, "RaceProgress", Top, new Vector2(0f, -240f), new Vector2(760f, 84f), 42, Night);
         var track = Rounded(Rect(row.transform, "Track", Centre, new Vector2(-30f, 0f), new Vector2(620f, 30f)), 15, new Color(1f, 1f, 1f, 0.25f));
         ranking.processBar = Bar(track.rectTransform, "Leader", Leader, 15);
         ranking.playerBar = Bar(track.rectTransform, "Player", Green, 11);
@@ -110,7 +112,7 @@ public static class RaceHudPanel
     // The combo pill under the pause button, and beside it the place where the "+n" notices pop up.
     private static void BuildCombo(RectTransform hud)
     {
-        var pill = Card(hud, "ComboPill", TopLeft, new Vector2(190f, -250f), new Vector2(300f, 96f), 48, Paper);
+        var pill = Card(hud, "ComboPill", TopLeft, new Vector2(190f, -370f), new Vector2(300f, 96f), 48, Paper);
         var outline = pill.sceneObject.AddComponent<UIOutline2>();
         outline.effectColor = Orange;
         outline.outlineSize = 4f;
@@ -120,7 +122,7 @@ public static class RaceHudPanel
         var label = pill.sceneObject.AddComponent<DizadaRIComboLbl>();
         label.countLbl = count;
         label.ani = ani;
-        Rect(hud, ComboPos, TopLeft, new Vector2(420f, -250f), new Vector2(10f, 10f));
+        Rect(hud, ComboPos, TopLeft, new Vector2(420f, -370f), new Vector2(10f, 10f));
     }
 
     // A "YOU" pill with a pointer under it, over the player's racer.
@@ -144,7 +146,7 @@ public static class RaceHudPanel
         var flag = Rect(tag, "Flag", Centre, new Vector2(-78f, 44f), new Vector2(60f, 40f)).sceneObject.AddComponent<Image>();
         flag.raycastTarget = false;
         DropShadow(flag.sceneObject, 3f, 0.35f);
-        var name = Label(tag, "Name", "", 36, Color.white, new Vector2(62f, 44f), new Vector2(220f, 56f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        var name = Label(tag, "Name", "", 36, Color.white, new Vector2(72f, 44f), new Vector2(220f, 56f), FontStyle.Bold, TextAnchor.MiddleLeft);
         var outline = name.sceneObject.AddComponent<UIOutline2>();
         outline.effectColor = new Color(0.08f, 0.14f, 0.3f, 0.9f);
         outline.outlineSize = 3f;
@@ -252,7 +254,7 @@ public static class RaceHudPanel
             Vector2.Zero, new Vector2(64f, 60f), FontStyle.Bold);
         var flag = Rect(rt, "Flag", new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(66f, 44f)).sceneObject.AddComponent<Image>();
         flag.raycastTarget = false;
-        var name = Label(rt, "Name", "", 40, Ink, new Vector2(-90f, 0f), new Vector2(300f, 70f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        var name = Label(rt, "Name", "", 40, Ink, new Vector2(-66f, 0f), new Vector2(300f, 70f), FontStyle.Bold, TextAnchor.MiddleLeft);
         var combo = Rounded(Rect(rt, "Combo", new Vector2(1f, 0.5f), new Vector2(-265f, 0f), new Vector2(130f, 68f)), 30, Orange);
         var comboLbl = Label(combo.transform, "Count", "", 24, Color.white, Vector2.Zero, new Vector2(126f, 64f), FontStyle.Bold);
         Rounded(Rect(rt, "Coin", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(48f, 48f)), 24, Gold);
@@ -274,10 +276,10 @@ public static class RaceHudPanel
 
     /// <summary>
     /// The scene's name manager (the flags, the name pool, the tags of the play HUD and the menu's field) and the
-    /// presentation helpers that place the tags and pop the combo notices. Call once the pages, the pool and the
-    /// session exist.
+    /// presentation helpers that place the tags and pop the combo notices, over the scene's camera until a level
+    /// brings its own. Call once the pages, the pool and the session exist.
     /// </summary>
-    public static CharacterNameManager AttachNames(Transform canvas)
+    public static CharacterNameManager AttachNames(Transform canvas, Camera fieldCamera)
     {
         var hud = canvas.Find(GamePanels.FieldHud) ?? throw new InvalidOperationException("The play HUD is not built.");
         var tags = hud.Find(TagLayer) ?? throw new InvalidOperationException("The race's name tags are not built.");
@@ -293,7 +295,7 @@ public static class RaceHudPanel
         var assistantObject = new SceneObject("GameAssistant");
         assistantObject.SetActive(false);
         var assistant = assistantObject.AddComponent<MyGameAssitant>();
-        assistant.FieldCamera = Camera.main;
+        assistant.FieldCamera = fieldCamera;
         assistant.flagParent = tags.Find(FlagLayer)?.sceneObject;
         assistant.nameParent = tags.Find(NameLayer)?.sceneObject;
         assistant.comboPos = hud.Find(ComboPos)?.sceneObject;

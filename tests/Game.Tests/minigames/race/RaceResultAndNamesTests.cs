@@ -97,10 +97,22 @@ public class RaceResultAndNamesTests : SessionTest
         var marker = Find(GamePanels.FieldHud + "/" + RaceHudPanel.TagLayer + "/" + RaceHudPanel.Marker).GetComponent<PlayerIndiactorUI>()!;
         Assert.False(group.activeSelf);
 
-        var first = new RaceFixture(5, "First").SetUp();
+        var levelBar = Find(GamePanels.FieldHud + "/" + GamePanels.LevelProgressRow);
+        Assert.True(levelBar.activeSelf);
+        var first = new RaceFixture(5, "First").At(0.3f, 0.1f, 0.2f, 0.4f, 0.5f, 0.6f).SetUp();
         Assert.True(group.activeSelf);
+        Assert.False(levelBar.activeSelf);
         Assert.Same(first.player.anchor, marker.followTrans);
         Assert.True(marker.isShown);
+
+        // The marker and the tags sit on the screen where the scene's camera sees their racers.
+        Session.mode = SessionAssistant.Mode.StartCount;
+        host.Step();
+        var camera = MyGameAssitant.Instance!.FieldCamera!;
+        Assert.Same(Camera.main, camera);
+        AssertOnScreen(camera, first.player.anchor!, marker.transform);
+        AssertOnScreen(camera, first.rivals[3].anchor!, CharacterNameManager.Instance!.lNameTag[3].transform);
+        Session.mode = SessionAssistant.Mode.Playing;
 
         // A revive or the next level brings a new level with its own racer.
         EngineObject.DestroyImmediate(first.level.sceneObject);
@@ -110,5 +122,12 @@ public class RaceResultAndNamesTests : SessionTest
 
         Session.GameOver();
         Assert.False(marker.isShown);
+    }
+
+    private static void AssertOnScreen(Camera camera, Transform racer, Transform shown)
+    {
+        var expected = camera.WorldToScreenPoint(racer.position);
+        var at = shown.position;
+        Assert.True(Math.Abs(expected.X - at.X) < 0.01f && Math.Abs(expected.Y - at.Y) < 0.01f, $"{at} where the racer is at {expected}");
     }
 }
