@@ -64,7 +64,7 @@ public static class RaceHudPanel
         BuildPlace(group, ranking);
         BuildProgress(group, ranking);
         ranking.crown = BuildCrown();
-        BuildCombo(hud);
+        mask.target.Add(BuildCombo(hud));
     }
 
     // A gold badge in the top-right corner with the player's place.
@@ -110,7 +110,7 @@ public static class RaceHudPanel
     }
 
     // The combo pill under the pause button, and beside it the place where the "+n" notices pop up.
-    private static void BuildCombo(RectTransform hud)
+    private static SceneObject BuildCombo(RectTransform hud)
     {
         var pill = Card(hud, "ComboPill", TopLeft, new Vector2(190f, -370f), new Vector2(300f, 96f), 48, Paper);
         var outline = pill.sceneObject.AddComponent<UIOutline2>();
@@ -123,6 +123,7 @@ public static class RaceHudPanel
         label.countLbl = count;
         label.ani = ani;
         Rect(hud, ComboPos, TopLeft, new Vector2(420f, -370f), new Vector2(10f, 10f));
+        return pill.sceneObject;
     }
 
     // A "YOU" pill with a pointer under it, over the player's racer.

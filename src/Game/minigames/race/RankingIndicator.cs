@@ -171,7 +171,8 @@ public class RankingIndicator : ScriptComponent
                 _tracking = false;
                 break;
             case SessionAssistant.Mode.StartCount:
-                if (crown is not null && crown) crown.sceneObject.SetActive(true);
+                // Only a race has a leader to carry it; elsewhere it would stand where it was left.
+                if (crown is not null && crown) crown.sceneObject.SetActive(RaceHudMask.IsRace());
                 break;
         }
     }

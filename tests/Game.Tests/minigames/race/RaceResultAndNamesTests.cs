@@ -95,12 +95,15 @@ public class RaceResultAndNamesTests : SessionTest
         Play();
         var group = Find(GamePanels.FieldHud + "/" + RaceHudPanel.RaceGroup);
         var marker = Find(GamePanels.FieldHud + "/" + RaceHudPanel.TagLayer + "/" + RaceHudPanel.Marker).GetComponent<PlayerIndiactorUI>()!;
+        var combo = Find(GamePanels.FieldHud + "/ComboPill");
         Assert.False(group.activeSelf);
+        Assert.False(combo.activeSelf);
 
         var levelBar = Find(GamePanels.FieldHud + "/" + GamePanels.LevelProgressRow);
         Assert.True(levelBar.activeSelf);
         var first = new RaceFixture(5, "First").At(0.3f, 0.1f, 0.2f, 0.4f, 0.5f, 0.6f).SetUp();
         Assert.True(group.activeSelf);
+        Assert.True(combo.activeSelf);
         Assert.False(levelBar.activeSelf);
         Assert.Same(first.player.anchor, marker.followTrans);
         Assert.True(marker.isShown);

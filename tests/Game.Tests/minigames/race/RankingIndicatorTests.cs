@@ -116,8 +116,9 @@ public class RankingIndicatorTests : KitTest
     }
 
     [Fact]
-    public void Before_a_level_change_the_crown_leaves_its_racer_so_it_outlives_the_level()
+    public void Before_a_level_change_the_crown_leaves_its_racer_so_it_outlives_the_level_and_shows_on_races_only()
     {
+        var session = new SceneObject("Session").AddComponent<SessionAssistant>();
         var race = new RaceFixture(1).At(0.2f, 0.6f);
         var (ranking, _, _, _, _) = Indicator();
         host.Step();
@@ -129,5 +130,16 @@ public class RankingIndicatorTests : KitTest
         Assert.True(ranking.crown);
         Assert.Null(ranking.crown.parent);
         Assert.False(ranking.crown.sceneObject.activeSelf);
+
+        // The next level is no race: its countdown leaves the crown hidden.
+        host.Step();
+        session.mode = SessionAssistant.Mode.StartCount;
+        Assert.False(ranking.crown.sceneObject.activeSelf);
+
+        // A race's countdown shows it.
+        session.mode = SessionAssistant.Mode.Menu;
+        new RaceFixture(2).At(0.1f, 0.3f, 0.2f).SetUp();
+        session.mode = SessionAssistant.Mode.StartCount;
+        Assert.True(ranking.crown.sceneObject.activeSelf);
     }
 }
