@@ -83,6 +83,7 @@ public static class GamePanels
         var more = Button(root, "MoreGamesButton", "More Games", Bottom, new Vector2(0f, 200f), new Vector2(460f, 110f),
             new Color(1f, 1f, 1f, 0.9f), 44, Ink);
         more.sceneObject.AddComponent<ShowPageBtn>().page = GamePages.Inhouse;
+        RaceHudPanel.BuildNameField(root);
         return panel;
     }
 
@@ -208,6 +209,7 @@ public static class GamePanels
         pause.sceneObject.AddComponent<AndroidBackButton>();
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
         Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
+        RaceHudPanel.Build(root);
         return panel;
     }
 
@@ -356,6 +358,7 @@ public static class GamePanels
         Rounded(Rect(icon, "Shine", Centre, Vector2.Zero, new Vector2(38f, 38f)), 19, new Color(1f, 0.9f, 0.5f));
         icon.sceneObject.SetActive(false);
         window.rewardItemPref = icon.sceneObject;
+        RaceHudPanel.BuildResultRows(panel, window);
         TakeBackKey(panel);
         return panel;
     }

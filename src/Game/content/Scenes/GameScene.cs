@@ -51,6 +51,7 @@ public static class GameScene
         new SceneObject("Services").AddComponent<ServiceAssistant>();
         new SceneObject("Session").AddComponent<SessionAssistant>();
         Levels(new SceneObject("Levels").AddComponent<LevelAssistant>());
+        RaceHudPanel.AttachNames(canvasObject.transform, camera);
     }
 
     /// <summary>Copies of the coin flight made ahead.</summary>

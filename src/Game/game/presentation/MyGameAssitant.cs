@@ -53,13 +53,14 @@ public class MyGameAssitant : SceneSingleton<MyGameAssitant>
 
     /// <summary>
     /// A position of the field as a world point of the UI camera at the same depth; the zero vector between levels,
-    /// when no level is current.
+    /// when no level is current. Without a UI camera the UI is an overlay canvas, whose world space is the screen's
+    /// pixels, so the screen point is the answer.
     /// </summary>
     public Vector3 FieldToUI(Vector3 fieldPos)
     {
         if (LevelBase.current is not { } level || !level) return Vector3.Zero;
         var screen = Required(FieldCamera, nameof(FieldCamera)).WorldToScreenPoint(fieldPos);
-        return Required(UICamera, nameof(UICamera)).ScreenToWorldPoint(screen);
+        return UICamera is not null && UICamera ? UICamera.ScreenToWorldPoint(screen) : screen;
     }
 
     /// <summary>Whether the point is inside the field camera's view and in front of it.</summary>

@@ -50,4 +50,7 @@ public class DizadaRILevel : LevelBase
         onFinish?.Invoke();
         RaiseLevelInialized();
     }
+
+    /// <summary>The racers, the player first after set-up, kept in ranking order by the live ranking.</summary>
+    [NonSerialized] public List<ControllerBase> lController = new();
 }
