@@ -44,6 +44,7 @@ public static class GameBootstrap
         SpaceDemo.Register();
         EffectsGallery.Register();
         MotionGalleryScene.Register();
+        CharacterGallery.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>
