@@ -144,7 +144,9 @@ public static class BodyModels
         var armShape = look.shape == PrimitiveType.Cube ? PrimitiveType.Cube : PrimitiveType.Sphere;
         Part(armShape, "Arm", armL, new Vector3(-0.5f, -1.3f, 0f), new Vector3(2f, 3.2f, 2f), limbs, new Vector3(0f, 0f, -18f));
         Part(armShape, "Arm", armR, new Vector3(0.5f, -1.3f, 0f), new Vector3(2f, 3.2f, 2f), limbs, new Vector3(0f, 0f, 18f));
-        var hand = Joint("WeaponSocket", armR, new Vector3(0.9f, -2.5f, 0.6f), new Vector3(25f, 0f, -10f));
+        // The weapon points forward and up out of the fist: raising the arm sideways keeps it pointing ahead, raising
+        // it forwards holds it up high.
+        var hand = Joint("WeaponSocket", armR, new Vector3(0.9f, -2.5f, 0.6f), new Vector3(55f, 0f, -20f));
 
         var feet = Lit(look.feet);
         float low = -look.size.Y * 0.5f + 0.5f;

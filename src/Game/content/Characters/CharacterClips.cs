@@ -6,7 +6,8 @@ using static PoseClip.Channel;
 /// The clips every body plays, written once on the shared joints: a floating idle, a forward-leaning run, leans into
 /// bends, a crouch-and-stretch jump, a tumble onto the back at game over, a spinning cheer and four dances. The
 /// tempo makes a light body quick and a heavy one slow. Signs: +X on the pivot leans forward, +Z leans to the left
-/// (the model's -X side), an arm hanging down swings out sideways by -Z (left) or +Z (right) and forward by -X.
+/// (the model's -X side), an arm hanging down swings out sideways by -Z (left) or +Z (right) and forward by -X. The
+/// right hand holds the weapon, so that arm goes up forwards, where the weapon ends up high, never sideways over the head.
 /// </summary>
 public static class CharacterClips
 {
@@ -63,7 +64,7 @@ public static class CharacterClips
         .Key(Pivot, PosY, (0f, H), (0.4f, H + 0.4f), (0.8f, H))
         .Turn(Pivot, (0f, 6f, -14f * side, 24f * side), (0.4f, 6f, -16f * side, 29f * side), (0.8f, 6f, -14f * side, 24f * side))
         .Turn(ArmL, (0f, 10f, 0f, side > 0 ? -12f : -60f), (0.4f, 10f, 0f, side > 0 ? -16f : -70f), (0.8f, 10f, 0f, side > 0 ? -12f : -60f))
-        .Turn(ArmR, (0f, 10f, 0f, side > 0 ? 60f : 12f), (0.4f, 10f, 0f, side > 0 ? 70f : 16f), (0.8f, 10f, 0f, side > 0 ? 60f : 12f))
+        .Turn(ArmR, (0f, 10f, 0f, side > 0 ? 50f : 12f), (0.4f, 10f, 0f, side > 0 ? 58f : 16f), (0.8f, 10f, 0f, side > 0 ? 50f : 12f))
         .Turn(FootL, (0f, 20f, 0f, 0f), (0.8f, 20f, 0f, 0f))
         .Turn(FootR, (0f, 20f, 0f, 0f), (0.8f, 20f, 0f, 0f))
         .Turn(WingSocket, (0f, -6f, 0f, 8f * side), (0.4f, 4f, 0f, 10f * side), (0.8f, -6f, 0f, 8f * side));
@@ -84,7 +85,7 @@ public static class CharacterClips
         .Key(Pivot, ScaleZ, (0f, 1f), (0.1f, 1.15f), (0.25f, 0.9f), (0.45f, 1.04f), (0.6f, 1f))
         .Turn(Pivot, (0f, 0f, 0f, 0f), (0.3f, -10f, 0f, 0f), (0.6f, 0f, 0f, 0f))
         .Turn(ArmL, (0f, 0f, 0f, -10f), (0.1f, 0f, 0f, -30f), (0.3f, 0f, 0f, -125f), (0.6f, 0f, 0f, -10f))
-        .Turn(ArmR, (0f, 0f, 0f, 10f), (0.1f, 0f, 0f, 30f), (0.3f, 0f, 0f, 125f), (0.6f, 0f, 0f, 10f))
+        .Turn(ArmR, (0f, 0f, 0f, 10f), (0.1f, 0f, 0f, 30f), (0.3f, -55f, 0f, 45f), (0.6f, 0f, 0f, 10f))
         .Turn(FootL, (0f, 0f, 0f, 0f), (0.3f, 35f, 0f, 0f), (0.6f, 0f, 0f, 0f))
         .Turn(FootR, (0f, 0f, 0f, 0f), (0.3f, 35f, 0f, 0f), (0.6f, 0f, 0f, 0f))
         .Turn(WingSocket, (0f, 0f, 0f, 0f), (0.15f, -28f, 0f, 0f), (0.35f, 18f, 0f, 0f), (0.6f, 0f, 0f, 0f));
@@ -107,8 +108,8 @@ public static class CharacterClips
         .Turn(Pivot, (0f, 0f, 0f, 0f), (0.2f, 0f, 0f, 0f), (0.8f, 0f, 360f, 0f), (1.6f, 0f, 360f, 0f))
         .Turn(ArmL, (0f, 0f, 0f, -20f), (0.3f, 0f, 0f, -150f), (1f, 0f, 0f, -135f), (1.1f, 0f, 0f, -165f), (1.2f, 0f, 0f, -135f),
             (1.35f, 0f, 0f, -165f), (1.6f, 0f, 0f, -20f))
-        .Turn(ArmR, (0f, 0f, 0f, 20f), (0.3f, 0f, 0f, 150f), (1f, 0f, 0f, 135f), (1.1f, 0f, 0f, 165f), (1.2f, 0f, 0f, 135f),
-            (1.35f, 0f, 0f, 165f), (1.6f, 0f, 0f, 20f))
+        .Turn(ArmR, (0f, 0f, 0f, 20f), (0.3f, -65f, 0f, 25f), (1f, -55f, 0f, 25f), (1.1f, -75f, 0f, 30f), (1.2f, -55f, 0f, 25f),
+            (1.35f, -75f, 0f, 30f), (1.6f, 0f, 0f, 20f))
         .Turn(FootL, (0f, 0f, 0f, 0f), (0.5f, 30f, 0f, 0f), (0.8f, 0f, 0f, 0f), (1.6f, 0f, 0f, 0f))
         .Turn(FootR, (0f, 0f, 0f, 0f), (0.5f, 30f, 0f, 0f), (0.8f, 0f, 0f, 0f), (1.6f, 0f, 0f, 0f))
         .Turn(WingSocket, (0f, 0f, 0f, 0f), (0.3f, -25f, 0f, 0f), (0.6f, 20f, 0f, 0f), (1f, -10f, 0f, 0f), (1.6f, 0f, 0f, 0f));
@@ -119,7 +120,7 @@ public static class CharacterClips
         .Key(Pivot, PosY, (0f, H), (0.25f, H + 0.9f), (0.5f, H), (0.75f, H + 0.9f), (1f, H))
         .Turn(Pivot, (0f, 0f, 0f, 14f), (0.5f, 0f, 0f, -14f), (1f, 0f, 0f, 14f))
         .Turn(ArmL, (0f, 0f, 0f, -145f), (0.5f, 0f, 0f, -25f), (1f, 0f, 0f, -145f))
-        .Turn(ArmR, (0f, 0f, 0f, 25f), (0.5f, 0f, 0f, 145f), (1f, 0f, 0f, 25f))
+        .Turn(ArmR, (0f, 0f, 0f, 25f), (0.5f, -65f, 0f, 40f), (1f, 0f, 0f, 25f))
         .Turn(FootL, (0f, -30f, 0f, 0f), (0.5f, 10f, 0f, 0f), (1f, -30f, 0f, 0f))
         .Turn(FootR, (0f, 10f, 0f, 0f), (0.5f, -30f, 0f, 0f), (1f, 10f, 0f, 0f))
         .Turn(WingSocket, (0f, 0f, 0f, -8f), (0.5f, 0f, 0f, 8f), (1f, 0f, 0f, -8f));
@@ -141,7 +142,7 @@ public static class CharacterClips
         .Key(Pivot, ScaleX, (0f, 1f), (0.2f, 1.12f), (0.4f, 0.92f), (0.9f, 1f), (1f, 1.1f), (1.2f, 0.98f), (1.4f, 1f))
         .Turn(Pivot, (0f, 0f, 0f, 0f), (0.25f, 0f, 0f, 0f), (0.85f, -360f, 0f, 0f), (1.4f, -360f, 0f, 0f))
         .Turn(ArmL, (0f, 0f, 0f, -15f), (0.2f, 30f, 0f, -30f), (0.45f, 0f, 0f, -160f), (0.9f, 0f, 0f, -60f), (1.4f, 0f, 0f, -15f))
-        .Turn(ArmR, (0f, 0f, 0f, 15f), (0.2f, 30f, 0f, 30f), (0.45f, 0f, 0f, 160f), (0.9f, 0f, 0f, 60f), (1.4f, 0f, 0f, 15f))
+        .Turn(ArmR, (0f, 0f, 0f, 15f), (0.2f, 30f, 0f, 30f), (0.45f, -70f, 0f, 35f), (0.9f, 0f, 0f, 60f), (1.4f, 0f, 0f, 15f))
         .Turn(FootL, (0f, 0f, 0f, 0f), (0.5f, 50f, 0f, 0f), (0.9f, 0f, 0f, 0f), (1.4f, 0f, 0f, 0f))
         .Turn(FootR, (0f, 0f, 0f, 0f), (0.5f, 50f, 0f, 0f), (0.9f, 0f, 0f, 0f), (1.4f, 0f, 0f, 0f))
         .Turn(WingSocket, (0f, 0f, 0f, 0f), (0.3f, -30f, 0f, 0f), (0.6f, 25f, 0f, 0f), (1f, 0f, 0f, 0f), (1.4f, 0f, 0f, 0f));
@@ -152,7 +153,7 @@ public static class CharacterClips
         .Key(Pivot, ScaleY, (0f, 1f), (0.2f, 0.92f), (0.4f, 1f), (0.6f, 0.92f), (0.8f, 1f))
         .Turn(Pivot, (0f, 0f, -32f, 0f), (0.4f, 0f, 32f, 0f), (0.8f, 0f, -32f, 0f))
         .Turn(ArmL, (0f, -100f, 0f, -20f), (0.2f, -20f, 0f, -40f), (0.4f, -100f, 0f, -20f), (0.6f, -20f, 0f, -40f), (0.8f, -100f, 0f, -20f))
-        .Turn(ArmR, (0f, -20f, 0f, 40f), (0.2f, -100f, 0f, 20f), (0.4f, -20f, 0f, 40f), (0.6f, -100f, 0f, 20f), (0.8f, -20f, 0f, 40f))
+        .Turn(ArmR, (0f, -20f, 0f, 40f), (0.2f, -70f, 0f, 20f), (0.4f, -20f, 0f, 40f), (0.6f, -70f, 0f, 20f), (0.8f, -20f, 0f, 40f))
         .Turn(FootL, (0f, -40f, 0f, 0f), (0.2f, 0f, 0f, 0f), (0.4f, -40f, 0f, 0f), (0.6f, 0f, 0f, 0f), (0.8f, -40f, 0f, 0f))
         .Turn(FootR, (0f, 0f, 0f, 0f), (0.2f, -40f, 0f, 0f), (0.4f, 0f, 0f, 0f), (0.6f, -40f, 0f, 0f), (0.8f, 0f, 0f, 0f))
         .Turn(WingSocket, (0f, 0f, 10f, 0f), (0.4f, 0f, -10f, 0f), (0.8f, 0f, 10f, 0f));
