@@ -33,6 +33,7 @@ public static class GameScene
         profile.SetActive(false);
         profile.AddComponent<ProfileAssistant>().firstStartInventory.Add(new InitialItem { type = ItemID.coin, initialCount = StartingCoins });
         profile.SetActive(true);
+        CharacterContent.CreateManager("Characters");
         GameAudio.Create("Audio");
 
         // The manager is made inactive with its pages, so that it takes their tags as it wakes.

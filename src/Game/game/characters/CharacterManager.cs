@@ -43,6 +43,12 @@ public class CharacterManager : SceneSingleton<CharacterManager>
     /// <summary>Icon per dance, in the order of <see cref="lDanceClips"/>.</summary>
     public List<Sprite?> lDanceIcon = new();
 
+    /// <summary>Index of the chosen dance in <see cref="lDanceClips"/>.</summary>
+    public int curDanceAniIndex;
+
+    /// <summary>The clip name of the chosen dance; empty when the index lies outside the list.</summary>
+    public string GetCurDanceAni() => (uint)curDanceAniIndex < (uint)lDanceClips.Count ? lDanceClips[curDanceAniIndex] : "";
+
     /// <summary>Tells the listeners of <see cref="onChangeCurCharacter"/> about the set as it is.</summary>
     public void RaiseChangeCurCharacter()
     {

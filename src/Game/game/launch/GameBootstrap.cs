@@ -30,6 +30,7 @@ public static class GameBootstrap
         options.BeforeFirstSceneLoad.Add(OConsoleTemplate.Register);
         options.BeforeFirstSceneLoad.Add(EffectTemplates.Register);
         options.BeforeFirstSceneLoad.Add(LevelTemplates.Register);
+        options.BeforeFirstSceneLoad.Add(CharacterContent.Register);
         options.AfterFirstSceneLoad.Add(Content.StartRuntime);
         options.AfterFirstSceneLoad.Add(OConsole.AddPanelAction);
         options.FirstScene ??= FirstScene;
@@ -44,6 +45,7 @@ public static class GameBootstrap
         SpaceDemo.Register();
         EffectsGallery.Register();
         MotionGalleryScene.Register();
+        CharacterGallery.Register();
     }
 
     /// <summary>The kit's and the game's statics as before any run (see <see cref="KitRuntime.ResetForTests"/>).</summary>
