@@ -34,10 +34,11 @@ public static class GamePages
     public static void Build(UIAssistant manager, Transform canvas)
     {
         var menu = GamePanels.BuildMenu(canvas);
+        StorePanel.AttachMenu(menu);
         var topBar = GamePanels.BuildTopBar(canvas);
         var field = GamePanels.BuildFieldHud(canvas);
         var startCount = GamePanels.BuildStartCount(canvas);
-        var store = GamePanels.BuildStore(canvas);
+        var store = StorePanel.Build(canvas);
         var settings = GamePanels.BuildSettings(canvas);
         var daily = GamePanels.BuildPopup(canvas, DailyRewardWindow, "Daily Reward", "A chest of coins waits for you every few hours.",
             ("Close", Blue, Back));

@@ -83,6 +83,11 @@ public class CurPartIcon : ScriptComponent
     private void SetAll(Sprite? sprite)
     {
         foreach (var image in targetImages)
-            if (image is not null && image) image.sprite = sprite;
+            if (image is not null && image)
+            {
+                image.sprite = sprite;
+                // An image without a sprite would draw a plain block.
+                image.enabled = sprite is not null;
+            }
     }
 }
