@@ -76,7 +76,10 @@ public static class StorePanel
         Label(header, "Title", "STORE", 76, Color.white, new Vector2(0f, -4f), new Vector2(500f, 120f), FontStyle.Bold);
         var back = Button(header, "BackButton", "‹", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(124f, 124f),
             new Color(1f, 1f, 1f, 0.22f), 110);
-        back.sceneObject.AddComponent<AndroidBackButton>().pageName = GamePages.Menu;
+        // Back to the menu: through the history when the store was opened from it, else straight there (the result
+        // window's way in leaves the loading screen behind the store).
+        back.onClick.AddListener(BackToMenu);
+        back.sceneObject.AddComponent<AndroidBackButton>();
 
         var pill = Card(header, "CoinPill", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(320f, 104f), 52, Paper);
         Coin(pill.transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f);
@@ -94,6 +97,15 @@ public static class StorePanel
         var coinsPack = pack.sceneObject.AddComponent<CoinsPackAD>();
         coinsPack.showBtn = pack;
         coinsPack.rewardCountLbl = reward;
+    }
+
+    private static void BackToMenu()
+    {
+        var pages = UIAssistant.Instance;
+        if (pages is null || !pages || CPanel.uiAnimation > 0 || UIAssistant.ProtectPreviousPage) return;
+        var history = pages.history;
+        if (history.Count >= 2 && history[^2].name == GamePages.Menu) pages.ShowPreviousPage();
+        else pages.ShowPage(GamePages.Menu);
     }
 
     private static void Coin(Transform parent, Vector2 anchor, Vector2 at, float size)

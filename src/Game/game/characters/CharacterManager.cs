@@ -160,7 +160,7 @@ public class CharacterManager : SceneSingleton<CharacterManager>
         return changed && profile is not null;
     }
 
-    private static readonly CharacterPartType[] PartTypes = [CharacterPartType.Body, CharacterPartType.Wing, CharacterPartType.Weapon];
+    private static ReadOnlySpan<CharacterPartType> PartTypes => [CharacterPartType.Body, CharacterPartType.Wing, CharacterPartType.Weapon];
 
     private string DefaultOf(CharacterPartType type) => type switch
     {
