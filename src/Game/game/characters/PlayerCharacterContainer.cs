@@ -29,9 +29,12 @@ public class PlayerCharacterContainer : ScriptComponent
         Build();
     }
 
+    // A manager made after the container's first frame (another scene's) is followed from its next showing.
     protected override void OnEnable()
     {
-        if (_onChange is not null) Follow();
+        if (_onChange is null || (_manager is not null && _manager && ReferenceEquals(_manager, CharacterManager.Instance))) return;
+        Follow();
+        Build();
     }
 
     protected override void OnDestroy()
