@@ -69,13 +69,19 @@ public class CharacterManager : SceneSingleton<CharacterManager>
 
     // How many authored parts the catalogue was made from, to notice lists filled after the manager woke.
     [NonSerialized] private int _catalogued = -1;
+    [NonSerialized] private CurrentUser? _cataloguedFor;
 
     // The catalogue is made anew for each manager, so a game scene loaded again does not list its parts twice.
     protected override void Awake() => BuildCatalogue();
 
+    // A manager woken before the profile was loaded (made ahead of the profile assistant in the scene) read the parts'
+    // state from no profile: it is read again once the profile is there.
     protected override void Start()
     {
         if (_catalogued != AuthoredCount) BuildCatalogue();
+        else if (!ReferenceEquals(_cataloguedFor, CurrentUser.Instance))
+            foreach (var part in lCharacterPartInfo) part?.Inital();
+        _cataloguedFor = CurrentUser.Instance;
         StartRoutine(IStart());
     }
 
@@ -89,6 +95,7 @@ public class CharacterManager : SceneSingleton<CharacterManager>
         Append(catalogue, lWeaponPartInfo);
         lCharacterPartInfo = catalogue;
         _catalogued = AuthoredCount;
+        _cataloguedFor = CurrentUser.Instance;
     }
 
     private static void Append(List<CharacterPartInfo> catalogue, List<CharacterPartInfo> parts)

@@ -333,6 +333,31 @@ public sealed class CharacterCatalogueTests : KitTest
     }
 
     [Fact]
+    public void A_manager_made_before_the_profile_is_loaded_still_reads_what_is_owned()
+    {
+        var stored = new CurrentUser();
+        stored["BodyB"] = "{\"IsPurchased\":true}";
+        stored["CharacterSetInfo"] = "{\"Body\":\"B\",\"Wing\":\"W1\",\"Weapon\":\"X1\"}";
+        kit.Scene("Chars", _ =>
+        {
+            var manager = new SceneObject("Characters").AddComponent<CharacterManager>();
+            manager.lBodyPartInfo.AddRange([Body("A", owned: true), Body("B", lives: 5f)]);
+            manager.wingPartInfo.Add(Wing("W1", owned: true));
+            manager.lWeaponPartInfo.Add(Weapon("X1", owned: true));
+            (manager.defaultBody, manager.defaultWing, manager.defaultWeapon) = ("A", "W1", "X1");
+            new SceneObject("Profile").AddComponent<ProfileAssistant>();
+        });
+        host.Start();
+        UserUtils.WriteProfileOnDevice(stored);
+        SceneManager.LoadScene("Chars");
+        host.Step(3);
+
+        Assert.True(CharacterManager.FindPart(CharacterPartType.Body, "B")!.IsPurchased);
+        Assert.Equal("B", CharacterManager.CharacterSetInfoData![CharacterPartType.Body]);
+        Assert.Equal(5, CharacterManager.Instance!.curLife);
+    }
+
+    [Fact]
     public void Lists_filled_after_the_manager_woke_still_make_the_catalogue_on_its_first_frame()
     {
         host.Start();
