@@ -89,12 +89,18 @@ public class StoreTests : SessionTest
         TapOn(Store.buyBtn!);
 
         Assert.Equal(coinsAfter, Profile[ItemID.coin]);
-        Assert.Equal(coinsAfter.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StoreCoins);
+        var shown = coinsAfter.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, StoreCoins);
         Assert.Equal(bought, CharacterManager.FindPart(CharacterPartType.Body, "B")!.IsPurchased);
         Assert.Equal(bought ? "B" : "A", CharacterManager.CharacterSetInfoData![CharacterPartType.Body]);
         Assert.Equal(bought ? 5 : 3, manager.curLife);
         Assert.Equal(!bought, Buying);
         Assert.Equal(bought ? null : CharacterManager.FindPart(CharacterPartType.Body, "B"), Store.curPart);
+
+        // Back on the menu the top bar shows the same coins.
+        Tap("Store/Header/BackButton");
+        Until(() => Current == GamePages.Menu && CPanel.uiAnimation == 0);
+        Assert.Equal(shown, Find("TopBar/CoinPill/" + GamePanels.CoinCounter).GetComponent<Text>()!.text);
         Assert.Empty(Errors);
     }
 
@@ -234,6 +240,7 @@ public class StoreTests : SessionTest
     {
         Start(0);
         OpenStore();
+        Assert.Equal("X 20", Find("Store/CoinPack/Reward").GetComponent<Text>()!.text);
         host.TapKey(KeyCode.Escape);
         Until(() => Current == GamePages.Menu && CPanel.uiAnimation == 0);
         Assert.Equal([GamePages.Menu], Pages.history.Select(p => p.name));
