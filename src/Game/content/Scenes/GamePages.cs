@@ -34,10 +34,11 @@ public static class GamePages
     public static void Build(UIAssistant manager, Transform canvas)
     {
         var menu = GamePanels.BuildMenu(canvas);
+        StorePanel.AttachMenu(menu);
         var topBar = GamePanels.BuildTopBar(canvas);
         var field = GamePanels.BuildFieldHud(canvas);
         var startCount = GamePanels.BuildStartCount(canvas);
-        var store = GamePanels.BuildStore(canvas);
+        var store = StorePanel.Build(canvas);
         var settings = GamePanels.BuildSettings(canvas);
         var daily = DailyRewardPanel.Build(canvas);
         var result = GamePanels.BuildResult(canvas, ResultWindow);

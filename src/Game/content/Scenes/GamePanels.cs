@@ -64,9 +64,10 @@ public static class GamePanels
     {
         var panel = Panel(canvas, Menu, PanelClips.FadeIn, PanelClips.FadeOut, out var root);
 
-        var title = Card(root, "TitleCard", Top, new Vector2(0f, -470f), new Vector2(860f, 380f), 56, Paper);
-        Label(title.transform, "Title", "OSTREL", 150, Ink, new Vector2(0f, 50f), new Vector2(820f, 190f), FontStyle.Bold);
-        Label(title.transform, "Subtitle", "Fly · Race · Run", 52, SoftInk, new Vector2(0f, -95f), new Vector2(820f, 80f));
+        // Compact, so that the player's character has the room under it.
+        var title = Card(root, "TitleCard", Top, new Vector2(0f, -300f), new Vector2(740f, 230f), 56, Paper);
+        Label(title.transform, "Title", "OSTREL", 112, Ink, new Vector2(0f, 28f), new Vector2(700f, 140f), FontStyle.Bold);
+        Label(title.transform, "Subtitle", "Fly · Race · Run", 42, SoftInk, new Vector2(0f, -70f), new Vector2(700f, 60f));
 
         var levelPill = Rounded(Rect(root, "LevelPill", Centre, new Vector2(0f, 150f), new Vector2(440f, 116f)), 58, new Color(0.12f, 0.2f, 0.38f, 0.82f));
         Number(Label(levelPill.transform, "LevelLabel", "", 54, Color.white, Vector2.Zero, new Vector2(420f, 100f), FontStyle.Bold),

@@ -23,10 +23,36 @@ public class CharacterPartInfo
     public int cost;
     public Data data = new();
 
+    /// <summary>
+    /// Reads the part's stored state under its key (stored at once, not owned, when missing or unreadable); a part
+    /// owned from the start counts as owned whatever the stored state says.
+    /// </summary>
+    public void Inital()
+    {
+        sKey = GetInfoKey();
+        Data? stored = null;
+        if (CurrentUser.Instance is not null)
+        {
+            try { stored = CurrentUser.GetDataObject<Data>(sKey); }
+            catch (Exception e) { Debug.LogWarning($"The stored state of the part '{LogText.Safe(sKey)}' could not be read ({e.GetType().Name}); it is made anew."); }
+            if (stored is null)
+            {
+                stored = new Data();
+                CurrentUser.SaveDataObject(sKey, stored);
+            }
+        }
+        data = stored ?? new Data();
+        if (initalPurchased) data.IsPurchased = true;
+    }
+
+    public bool IsEqual(CharacterPartType type, string name) => this.type == type && partName == name;
+
+    public bool IsEqual(string key) => key == GetInfoKey();
+
     /// <summary>The type's name followed directly by the part's name.</summary>
     public string GetInfoKey() => type.ToString() + partName;
 
-    /// <summary>Owned; writing stores the state under <see cref="sKey"/> when a profile exists.</summary>
+    /// <summary>Owned; writing stores the state under <see cref="sKey"/>, and becoming owned chooses the part.</summary>
     public bool IsPurchased
     {
         get => data.IsPurchased;
@@ -34,6 +60,7 @@ public class CharacterPartInfo
         {
             data.IsPurchased = value;
             if (CurrentUser.Instance is not null && sKey.Length > 0) CurrentUser.SaveDataObject(sKey, data);
+            if (value && CharacterManager.Instance is { } manager && manager) manager.SetActivePart(type, partName);
         }
     }
 }
