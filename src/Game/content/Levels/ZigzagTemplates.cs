@@ -341,7 +341,7 @@ public static class ZigzagTemplates
     {
         var view = Child(root, "MenuView");
         var path = Child(view, "Path").sceneObject.AddComponent<Spline>();
-        var lift = new Vector3(0f, 13f, -9f);
+        var lift = new Vector3(0f, 21f, -15f);
         for (int i = 0; i < track.controlPointCount; i += 2) path.AddControlPoint(track.controlPoints[i].position + lift);
         path.AddControlPoint(track.controlPoints[^1].position + lift);
         path.Refresh();
