@@ -31,9 +31,12 @@ public static class ZigzagTemplates
     private static readonly Color Teal = new(0.2f, 0.78f, 0.76f);
     private static readonly Color Gold = new(1f, 0.82f, 0.2f);
 
-    private static readonly Color[] ObstacleColours =
+    private static Color ObstacleColour(int kind) => kind switch
     {
-        new(0.93f, 0.27f, 0.36f), new(0.6f, 0.38f, 0.95f), new(1f, 0.58f, 0.16f), new(1f, 0.42f, 0.72f),
+        0 => new Color(0.93f, 0.27f, 0.36f),
+        1 => new Color(0.6f, 0.38f, 0.95f),
+        2 => new Color(1f, 0.58f, 0.16f),
+        _ => new Color(1f, 0.42f, 0.72f),
     };
 
     public static void Build(SceneObject root, int number)
@@ -168,7 +171,7 @@ public static class ZigzagTemplates
     /// <summary>One look of obstacle: a post, a crate, a barrel or a spiky ball, each with its trigger.</summary>
     private static SceneObject ObstaclePiece(Transform pieces, int kind)
     {
-        var colour = ObstacleColours[kind];
+        var colour = ObstacleColour(kind);
         var o = new SceneObject(kind switch { 0 => "Post", 1 => "Crate", 2 => "Barrel", _ => "Ball" });
         o.transform.SetParent(pieces, false);
         var t = o.transform;
@@ -248,7 +251,7 @@ public static class ZigzagTemplates
         var arch = Child(finish, "Arch");
         arch.localPosition = new Vector3(0f, 0f, 0.8f);
         const int balloons = 11;
-        var colours = new[] { Coral, Gold, Teal, ObstacleColours[1], ObstacleColours[3] };
+        var colours = new[] { Coral, Gold, Teal, ObstacleColour(1), ObstacleColour(3) };
         for (int i = 0; i < balloons; i++)
             Shape(PrimitiveType.Sphere, "Balloon", arch, new Vector3(-half + 2f * half * i / (balloons - 1), 0f, 0f), new Vector3(0.85f, 1f, 0.85f), colours[i % colours.Length]);
         var heights = arch.sceneObject.AddComponent<MakeCurveTrans>();

@@ -12,7 +12,7 @@ public class ZigzagFollowCamera : ScriptComponent
     /// <summary>The level's menu camera; this one draws while that one is off.</summary>
     public Camera? counterpart;
 
-    public Vector3 offset = new(0f, 15f, -9f);
+    public Vector3 offset = new(0f, 13f, -8.5f);
 
     /// <summary>Point looked at, ahead of the target.</summary>
     public Vector3 lookAhead = new(0f, 0f, 4f);
