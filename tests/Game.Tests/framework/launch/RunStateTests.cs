@@ -122,6 +122,7 @@ public sealed class RunStateTests : IDisposable
         ["UIMesh.s_Triangles"] = "scratch space, cleared by each use",
         ["UIMesh.s_UVs"] = "scratch space, cleared by each use",
         ["UIMesh.s_Vertices"] = "scratch space, cleared by each use",
+        ["LevelPlan.s_kinds"] = "the fixed plan of the designed level numbers, never written",
     };
 
     private static readonly Type[] ImmutableTypes = [typeof(string), typeof(Type), typeof(Regex), typeof(Lock), typeof(object)];
