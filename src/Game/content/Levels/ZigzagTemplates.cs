@@ -97,6 +97,13 @@ public static class ZigzagTemplates
         Road(ground, "Beach", shore, 2f * (free + ObstacleRadius * 2f + WallDepth) + 5f, 0.5f, new Color(0.96f, 0.9f, 0.7f))
             .transform.localPosition = new Vector3(0f, -0.12f, 0f);
 
+        // Round ends, so the island closes around the start pad and the goal.
+        float islandWidth = 2f * (free + ObstacleRadius * 2f + WallDepth) + 3f;
+        foreach (var end in new[] { track.controlPoints[0].position, track.controlPoints[^1].position })
+        {
+            Shape(PrimitiveType.Cylinder, "IslandEnd", ground, new Vector3(end.X, -0.55f, end.Z), new Vector3(islandWidth, 0.35f, islandWidth), Grass);
+            Shape(PrimitiveType.Cylinder, "BeachEnd", ground, new Vector3(end.X, -0.67f, end.Z), new Vector3(islandWidth + 2f, 0.25f, islandWidth + 2f), new Color(0.96f, 0.9f, 0.7f));
+        }
         var centre = (course.pivots[0] + course.goal) * 0.5f;
         Shape(PrimitiveType.Cube, "Sea", ground, new Vector3(centre.X, -1.3f, centre.Z), new Vector3(600f, 1f, 600f), Sea);
         Shape(PrimitiveType.Cylinder, "StartPad", ground, new Vector3(0f, -0.12f, 0f),
@@ -354,6 +361,8 @@ public static class ZigzagTemplates
         controller.spline = path;
         controller.speed = 2.5f;
         controller.positionUnit = SplinePositionUnit.Relative;
+        // A fixed heading: from its place behind and above the walkway the lens always looks down the course.
+        controller.orientToPath = false;
         var preview = rider.sceneObject.AddComponent<TrackPreviewPath>();
         preview.trackSpline = path;
         preview.startPosition = 0f;
