@@ -92,4 +92,21 @@ public class ZigzagPlayTests : SessionTest
         Assert.True(EngineObject.FindObjectsOfType<ZigZegObstacle>().Sum(o => o.touchCount) > 0, "an obstacle was touched");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Space_swaps_the_pivot_in_play_and_does_nothing_on_the_menu()
+    {
+        Boot();
+        Profile.lastlevelIndex = 7;
+        LevelAssistant.Instance!.LoadLevel(false, null);
+        host.Step(2);
+        host.TapKey(KeyCode.Space);
+        host.Step(2);
+        Assert.Equal(0, Player.swapCount);
+        Play();
+        host.TapKey(KeyCode.Space);
+        host.Step(2);
+        Assert.Equal(1, Player.swapCount);
+        Assert.Same(Player.rotatePivotL, Player.rotateRoot);
+    }
 }
