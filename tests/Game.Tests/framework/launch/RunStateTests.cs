@@ -70,6 +70,7 @@ public sealed class RunStateTests : IDisposable
     private static readonly Dictionary<string, string> SafeAcrossRuns = new()
     {
         ["Ostrel.KitRuntime.runStates"] = "the registry of per-run values itself",
+        ["LevelPlan.s_kinds"] = "the fixed plan of which mini-game each designed level plays, never written",
         ["Ostrel.KitRuntime.staticResets"] = "the registry of reset actions itself",
         ["Ostrel.Utilities.OnLaunchAttribute.generation"] = "counts launches across runs, so that a worker of an earlier run stops",
         ["Ostrel.Utilities.Utils.currentWorker"] = "per thread, set and cleared around each worker's action",
@@ -122,7 +123,6 @@ public sealed class RunStateTests : IDisposable
         ["UIMesh.s_Triangles"] = "scratch space, cleared by each use",
         ["UIMesh.s_UVs"] = "scratch space, cleared by each use",
         ["UIMesh.s_Vertices"] = "scratch space, cleared by each use",
-        ["LevelPlan.s_kinds"] = "the fixed plan of the designed level numbers, never written",
     };
 
     private static readonly Type[] ImmutableTypes = [typeof(string), typeof(Type), typeof(Regex), typeof(Lock), typeof(object)];
