@@ -21,6 +21,7 @@ public static class LevelTemplates
     /// <summary>The template builder of a kind: it fills the template's root for the given level number.</summary>
     private static Action<SceneObject, int>? Builder(LevelKind kind) => kind switch
     {
+        LevelKind.Zigzag => ZigzagTemplates.Build,
         _ => null,
     };
 }

@@ -70,7 +70,6 @@ public sealed class RunStateTests : IDisposable
     private static readonly Dictionary<string, string> SafeAcrossRuns = new()
     {
         ["Ostrel.KitRuntime.runStates"] = "the registry of per-run values itself",
-        ["LevelPlan.s_kinds"] = "the fixed plan of which mini-game each designed level plays, never written",
         ["Ostrel.KitRuntime.staticResets"] = "the registry of reset actions itself",
         ["Ostrel.Utilities.OnLaunchAttribute.generation"] = "counts launches across runs, so that a worker of an earlier run stops",
         ["Ostrel.Utilities.Utils.currentWorker"] = "per thread, set and cleared around each worker's action",

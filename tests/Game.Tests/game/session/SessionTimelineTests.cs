@@ -454,9 +454,14 @@ public sealed class SessionWithoutLevelsTests : SessionTest
     {
         Boot();
         var warnings = host.Logs.Where(l => l.kind == LogKind.Warning && l.message.Contains("is missing.", StringComparison.Ordinal)).ToList();
-        Assert.Equal(GameScene.LastLevelIndex + 1 + GameScene.LastBonusLevelIndex + 1, warnings.Count);
-        Assert.Contains(warnings, w => w.message.Contains("\"Levels/Level19\"", StringComparison.Ordinal));
-        Assert.Contains(warnings, w => w.message.Contains("\"Levels/Bonus5\"", StringComparison.Ordinal));
+        // Exactly the numbers the game registers no template for are reported, each once.
+        var paths = Enumerable.Range(0, GameScene.LastLevelIndex + 1).Select(i => GameScene.LevelPath + i)
+            .Concat(Enumerable.Range(0, GameScene.LastBonusLevelIndex + 1).Select(i => GameScene.BonusLevelPath + i)).ToList();
+        var missing = paths.Where(p => !Resources.IsRegistered(p)).ToList();
+        Assert.Contains(GameScene.BonusLevelPath + "5", missing);
+        Assert.Equal(missing.Count, warnings.Count);
+        foreach (var path in paths)
+            Assert.Equal(missing.Contains(path) ? 1 : 0, warnings.Count(w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
 
         Play();
         Session.GameOver();

@@ -7,4 +7,12 @@ public struct TransInfo
     public Vector3 localPosition;
     public Quaternion localRotate;
     public Vector3 localScale;
+
+    /// <summary>Takes the three local values of <paramref name="t"/>.</summary>
+    public void SetData(Engine.Transform t)
+    {
+        localPosition = t.localPosition;
+        localRotate = t.localRotation;
+        localScale = t.localScale;
+    }
 }
