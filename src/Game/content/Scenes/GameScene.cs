@@ -48,6 +48,7 @@ public static class GameScene
         canvasObject.SetActive(true);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
+        ServicesPanel.CreateServices();
         new SceneObject("Session").AddComponent<SessionAssistant>();
         Levels(new SceneObject("Levels").AddComponent<LevelAssistant>());
     }

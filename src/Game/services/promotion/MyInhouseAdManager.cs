@@ -125,26 +125,15 @@ public class MyInhouseAdManager : SceneSingleton<MyInhouseAdManager>
         bool shown = isShow && !MyAdvertising.IsNOAd && isMenuPage && urlReady && !isError;
         if (adsRoot && adsRoot!.activeSelf != shown) adsRoot.SetActive(shown);
         if (!videoPlayer) return;
-        if (shown)
-        {
-            videoPlayer!.enabled = true;
-            videoPlayer.Play();
-        }
-        else
-        {
-            videoPlayer!.Pause();
-            videoPlayer.enabled = false;
-        }
+        // The player stays enabled while paused: an address it resolves meanwhile must still arrive.
+        if (shown) videoPlayer!.Play();
+        else videoPlayer!.Pause();
     }
 
     public void Hide(bool isNoAds)
     {
         if (adsRoot) adsRoot!.SetActive(false);
-        if (videoPlayer)
-        {
-            videoPlayer!.Pause();
-            videoPlayer.enabled = false;
-        }
+        if (videoPlayer) videoPlayer!.Pause();
         if (isNoAds && cRepeatPlay is not null)
         {
             StopRoutine(cRepeatPlay);
