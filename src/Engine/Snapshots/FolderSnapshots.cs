@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// The desktop's stand-in for cloud snapshots: the folder "cloud" in the persistent data folder holds each snapshot's
-/// bytes ("NAME.bin") and its facts ("NAME.meta": description, progress value and played time, one per line). Files
+/// bytes ("NAME.bin") and its facts ("NAME.meta": description, progress value and played time, one per line), written at
+/// its first commit. Files
 /// are read and written off the main thread; a commit writes through a temporary file and a rename. Each step takes
 /// <see cref="stepSeconds"/> of unscaled time, as a real service would. <see cref="StandIns.settings"/> injects a
 /// failing open, a conflict and a failing commit. Names other than plain file names are refused.
@@ -38,15 +39,11 @@ public sealed class FolderSnapshots : ISnapshotClient
         var meta = StandInFiles.Read(PathOf(name, ".meta"));
         _answers.After(stepSeconds, () =>
         {
-            if (bytes.Result is null && meta.Result is null)
+            // A snapshot made here is empty; its files appear with its first commit.
+            if (bytes.Result is null && meta.Result is null && !createIfMissing)
             {
-                if (!createIfMissing)
-                {
-                    done(new SnapshotOpenResult(SnapshotOpenStatus.Failed, null));
-                    return;
-                }
-                _ = StandInFiles.Write(PathOf(name, ".bin"), []);
-                _ = StandInFiles.Write(PathOf(name, ".meta"), StandInFiles.Utf8("\n0\n0\n"));
+                done(new SnapshotOpenResult(SnapshotOpenStatus.Failed, null));
+                return;
             }
             ReadFacts(meta.Result, out var description, out long progress, out long played);
             done(new SnapshotOpenResult(SnapshotOpenStatus.Opened, new Snapshot(name, bytes.Result ?? [], description, progress, played)));
@@ -65,11 +62,9 @@ public sealed class FolderSnapshots : ISnapshotClient
         }
         var facts = OneLine(change.description) + "\n" + Math.Max(0, change.progressValue).ToString(CultureInfo.InvariantCulture) + "\n"
             + Math.Max(0, change.playedTimeMs).ToString(CultureInfo.InvariantCulture) + "\n";
-        var bytes = StandInFiles.Write(PathOf(snapshot.name, ".bin"), content.ToArray());
         // The facts follow the content, so a failed content write leaves both as they were.
-        var meta = bytes.ContinueWith(t => t.Result && StandInFiles.Write(PathOf(snapshot.name, ".meta"), StandInFiles.Utf8(facts)).Result,
-            TaskScheduler.Default);
-        _answers.After(stepSeconds, () => done(meta.Result), () => meta.IsCompleted);
+        var written = StandInFiles.WriteAll((PathOf(snapshot.name, ".bin"), content.ToArray()), (PathOf(snapshot.name, ".meta"), StandInFiles.Utf8(facts)));
+        _answers.After(stepSeconds, () => done(written.Result), () => written.IsCompleted);
     }
 
     public void ShowSelection(string title, Action done)

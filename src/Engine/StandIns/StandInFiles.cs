@@ -38,31 +38,44 @@ public static class StandInFiles
     }
 
     /// <summary>Replaces the file's content (null deletes it) on a worker; the task says whether it worked.</summary>
-    public static Task<bool> Write(string path, byte[]? content)
+    public static Task<bool> Write(string path, byte[]? content) => WriteAll((path, content));
+
+    /// <summary>Replaces the files one after another on one worker, stopping at the first that fails; the task says whether all worked.</summary>
+    public static Task<bool> WriteAll(params (string path, byte[]? content)[] files)
     {
         var worker = EngineRuntime.Require().BackgroundWork.Begin();
         return Task.Run(() =>
         {
             try
             {
-                if (content is null)
-                {
-                    if (File.Exists(path)) File.Delete(path);
-                    return true;
-                }
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var temporary = path + ".tmp";
-                File.WriteAllBytes(temporary, content);
-                File.Move(temporary, path, overwrite: true);
+                foreach (var (path, content) in files)
+                    if (!WriteNow(path, content)) return false;
                 return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not write {LogText.Safe(path)}: {e.Message}");
-                return false;
             }
             finally { worker.End(); }
         });
+    }
+
+    private static bool WriteNow(string path, byte[]? content)
+    {
+        try
+        {
+            if (content is null)
+            {
+                if (File.Exists(path)) File.Delete(path);
+                return true;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temporary = path + ".tmp";
+            File.WriteAllBytes(temporary, content);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write {LogText.Safe(path)}: {e.Message}");
+            return false;
+        }
     }
 
     public static byte[] Utf8(string text) => new UTF8Encoding(false).GetBytes(text);

@@ -76,6 +76,7 @@ public sealed class RunStateTests : IDisposable
         ["Ostrel.Serialization.SerializablePacker.prepared"] = "per thread, set and cleared around each read",
         ["Ostrel.Jobs.JobUtility.allJobs"] = "the job types of the program: a type scan, the same in every run",
         ["Ostrel.Jobs.ProfilerSample.shared"] = "a scope that records nothing",
+        ["LevelPlan.s_kinds"] = "the fixed plan of the designed levels, never written",
         ["Ostrel.Serialization.SerializablePacker.incomingTypes"] = "type tags of the program's types, the same in every run",
         ["Ostrel.Serialization.SerializablePacker.outcomingTypes"] = "type tags of the program's types, the same in every run",
         ["Ostrel.Serialization.Serializator+ReadPacker`1.packer"] = "the packer of one type, the same in every run",
