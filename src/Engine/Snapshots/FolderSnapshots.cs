@@ -77,14 +77,12 @@ public sealed class FolderSnapshots : ISnapshotClient
     public void LoadAll(Action<IReadOnlyList<Snapshot>?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var names = new List<string>();
         var folder = StandInFiles.Folder(FolderName);
-        var worker = EngineRuntime.Require().BackgroundWork.Begin();
-        var list = Task.Run(() =>
+        var list = StandInFiles.Run(() =>
         {
             try
             {
-                if (!Directory.Exists(folder)) return new List<Snapshot>();
+                if (!Directory.Exists(folder)) return (List<Snapshot>?)new List<Snapshot>();
                 var found = new List<Snapshot>();
                 foreach (var meta in Directory.GetFiles(folder, "*.meta"))
                 {
@@ -96,7 +94,6 @@ public sealed class FolderSnapshots : ISnapshotClient
                 return found;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-            finally { worker.End(); }
         });
         _answers.After(stepSeconds, () => done(list.Result), () => list.IsCompleted);
     }

@@ -22,39 +22,43 @@ public static class StandInFiles
     public static string Folder(string name) => Path.Combine(Application.persistentDataPath, name);
 
     /// <summary>Reads the file (null when it is missing or unreadable) on a worker.</summary>
-    public static Task<byte[]?> Read(string path)
+    public static Task<byte[]?> Read(string path) => Run(() =>
+    {
+        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read {LogText.Safe(path)}: {e.Message}");
+            return null;
+        }
+    });
+
+    /// <summary>
+    /// Runs the work on a worker of the run's <see cref="BackgroundWork"/>; the task completes before the worker ends,
+    /// so a stepped host never takes a frame in which the work is over but its result not yet there.
+    /// </summary>
+    public static Task<T> Run<T>(Func<T> work)
     {
         var worker = EngineRuntime.Require().BackgroundWork.Begin();
-        return Task.Run(() =>
+        var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() =>
         {
-            try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not read {LogText.Safe(path)}: {e.Message}");
-                return null;
-            }
+            try { result.SetResult(work()); }
+            catch (Exception e) { result.SetException(e); }
             finally { worker.End(); }
         });
+        return result.Task;
     }
 
     /// <summary>Replaces the file's content (null deletes it) on a worker; the task says whether it worked.</summary>
     public static Task<bool> Write(string path, byte[]? content) => WriteAll((path, content));
 
     /// <summary>Replaces the files one after another on one worker, stopping at the first that fails; the task says whether all worked.</summary>
-    public static Task<bool> WriteAll(params (string path, byte[]? content)[] files)
+    public static Task<bool> WriteAll(params (string path, byte[]? content)[] files) => Run(() =>
     {
-        var worker = EngineRuntime.Require().BackgroundWork.Begin();
-        return Task.Run(() =>
-        {
-            try
-            {
-                foreach (var (path, content) in files)
-                    if (!WriteNow(path, content)) return false;
-                return true;
-            }
-            finally { worker.End(); }
-        });
-    }
+        foreach (var (path, content) in files)
+            if (!WriteNow(path, content)) return false;
+        return true;
+    });
 
     private static bool WriteNow(string path, byte[]? content)
     {

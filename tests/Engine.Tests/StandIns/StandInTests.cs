@@ -27,7 +27,7 @@ public sealed class StandInTests : IDisposable
         int frames = 0;
         while (!done)
         {
-            Assert.True(frames < 600, "an answer came");
+            Assert.True(frames < 600, "an answer came; " + string.Join(" | ", host.Logs.Select(l => l.message)));
             host.Step();
             frames++;
         }

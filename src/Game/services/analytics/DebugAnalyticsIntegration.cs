@@ -92,13 +92,19 @@ public class DebugAnalyticsIntegration : AnalyticIntegration
         {
             var aside = Path.Combine(Application.persistentDataPath, $"DebugAnalytics.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}.os");
             Log.Warning($"{fileName} could not be read; kept as {Path.GetFileName(aside)}, a new log starts.");
-            var worker = EngineRuntime.Current!.BackgroundWork.Begin();
             var source = file;
-            Task.Run(() =>
+            _write = StandInFiles.Run(() =>
             {
-                try { File.Move(source, aside, overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not keep {fileName} aside: {e.Message}"); }
-                finally { worker.End(); }
+                try
+                {
+                    File.Move(source, aside, overwrite: true);
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Could not keep {fileName} aside: {e.Message}");
+                    return false;
+                }
             });
             return;
         }
