@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Game.Levels;
 
-namespace Game.Tests.Services;
+namespace Game.Tests.OutsideServices;
 
 /// <summary>
 /// The real game scene booted headless from the title with test levels, over scripted outside services: an

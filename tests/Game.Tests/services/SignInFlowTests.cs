@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Tests.Services;
+namespace Game.Tests.OutsideServices;
 
 /// <summary>Sign-in and sign-out of the game services account as timelines on the stepped clock.</summary>
 public sealed class SignInFlowTests : ServicesSceneTest
