@@ -23,6 +23,7 @@ public abstract class ServicesSceneTest : IDisposable
             AdsClient = () => new SimulatedAdsClient(SimulatedAdsMode.Instant),
             GameServices = () => _account = new ScriptedGameServices(),
             Snapshots = () => _cloud = new ScriptedSnapshots(),
+            WebClient = new FileReader(),
         }));
         TestLevel.RegisterAll();
     }
@@ -85,6 +86,18 @@ public abstract class ServicesSceneTest : IDisposable
         ((RectTransform)Find(path).transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
         host.Tap(new Vector2(centre.X, centre.Y));
+    }
+
+    // Local files at once, so that a fetch takes the same frames in every run; anything else fails.
+    private sealed class FileReader : IWebClient
+    {
+        public WebRequest Get(Uri address, TimeSpan timeout, int maxBytes)
+        {
+            var request = new WebRequest(address);
+            if (address.IsFile && File.Exists(address.LocalPath)) request.Succeed(200, File.ReadAllText(address.LocalPath));
+            else request.Fail(404, "no such file");
+            return request;
+        }
     }
 
     protected void SignIn()

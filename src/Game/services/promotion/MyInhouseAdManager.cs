@@ -52,6 +52,8 @@ public class MyInhouseAdManager : SceneSingleton<MyInhouseAdManager>
     {
         UIAssistant.onShowPage += OnPage;
         MyAdvertising.OnNoAds += OnNoAds;
+        // Also on its own: the ad manager listens only once it has started, some seconds in.
+        ItemCounter.refresh += OnRefresh;
         if (videoPlayer)
         {
             videoPlayer!.prepareCompleted += OnPrepared;
@@ -63,6 +65,7 @@ public class MyInhouseAdManager : SceneSingleton<MyInhouseAdManager>
     {
         UIAssistant.onShowPage -= OnPage;
         MyAdvertising.OnNoAds -= OnNoAds;
+        ItemCounter.refresh -= OnRefresh;
         if (videoPlayer)
         {
             videoPlayer!.prepareCompleted -= OnPrepared;
@@ -83,6 +86,11 @@ public class MyInhouseAdManager : SceneSingleton<MyInhouseAdManager>
     }
 
     private void OnNoAds() => Hide(true);
+
+    private void OnRefresh()
+    {
+        if (MyAdvertising.IsNOAd && (cRepeatPlay is not null || (adsRoot && adsRoot!.activeSelf))) Hide(true);
+    }
 
     private void OnPrepared(VideoPlayer player, string address)
     {
