@@ -59,11 +59,13 @@ public class DebugAnalyticsIntegration : AnalyticIntegration
     {
         while (_read is { IsCompleted: false }) yield return null;
         TakeStored(_read?.Result);
-        var gate = new DelayedAccess(1f, DelayedAccess.AccessMoment.Delayed);
+        // At most once a second of unscaled time, the first change at once.
+        float next = 0f;
         while (true)
         {
-            if (events.isDirty && !isWriting && gate.GetAccess())
+            if (events.isDirty && !isWriting && Time.unscaledTime >= next)
             {
+                next = Time.unscaledTime + 1f;
                 events.isDirty = false;
                 var text = Serializator.ToTextData(events);
                 _write = StandInFiles.Write(file, new UTF8Encoding(false).GetBytes(text));
