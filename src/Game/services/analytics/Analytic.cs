@@ -44,15 +44,50 @@ public static class Analytic
             if (list[i] is { active: true } integration) yield return integration;
     }
 
-    public static void Event(string eventName) => Each(i => i.Event(eventName));
+    public static void Event(string eventName)
+    {
+        for (int i = 0; Next(ref i, out var integration); i++)
+        {
+            try { integration.Event(eventName); }
+            catch (Exception e) { Failed(integration, e); }
+        }
+    }
 
-    public static void Event(string eventName, float sum) => Each(i => i.Event(eventName, sum));
+    public static void Event(string eventName, float sum)
+    {
+        for (int i = 0; Next(ref i, out var integration); i++)
+        {
+            try { integration.Event(eventName, sum); }
+            catch (Exception e) { Failed(integration, e); }
+        }
+    }
 
-    public static void Event(string eventName, Dictionary<string, string>? segmentation) => Each(i => i.Event(eventName, segmentation));
+    public static void Event(string eventName, Dictionary<string, string>? segmentation)
+    {
+        for (int i = 0; Next(ref i, out var integration); i++)
+        {
+            try { integration.Event(eventName, segmentation); }
+            catch (Exception e) { Failed(integration, e); }
+        }
+    }
 
-    public static void Event(string eventName, string[] keys) => Each(i => i.Event(eventName, keys));
+    public static void Event(string eventName, string[] keys)
+    {
+        for (int i = 0; Next(ref i, out var integration); i++)
+        {
+            try { integration.Event(eventName, keys); }
+            catch (Exception e) { Failed(integration, e); }
+        }
+    }
 
-    public static void Event(string eventName, float sum, string[] keys) => Each(i => i.Event(eventName, sum, keys));
+    public static void Event(string eventName, float sum, string[] keys)
+    {
+        for (int i = 0; Next(ref i, out var integration); i++)
+        {
+            try { integration.Event(eventName, sum, keys); }
+            catch (Exception e) { Failed(integration, e); }
+        }
+    }
 
     /// <summary>The segments as one dictionary in order; a repeated id keeps its last value.</summary>
     public static void Event(string eventName, params Segment[] segmentation)
@@ -63,19 +98,22 @@ public static class Analytic
         Event(eventName, dictionary);
     }
 
-    private static void Each(Action<AnalyticIntegration> send)
+    // The active integration at index i or after it (i moves to it); false past the end or while the log is off.
+    private static bool Next(ref int i, out AnalyticIntegration integration)
     {
-        if (!log) return;
+        integration = null!;
+        if (!log) return false;
         var list = integrations;
-        for (int i = 0; i < list.Count; i++)
+        for (; i < list.Count; i++)
         {
-            if (list[i] is not { active: true } integration) continue;
-            try { send(integration); }
-            catch (Exception e)
-            {
-                // A warning, not an exception: an exception would come back here as an event.
-                Engine.Log.Warning($"The analytics integration '{integration.GetType().Name}' failed: {e.Message}");
-            }
+            if (list[i] is not { active: true } found) continue;
+            integration = found;
+            return true;
         }
+        return false;
     }
+
+    // A warning, not an exception: an exception would come back here as an event.
+    private static void Failed(AnalyticIntegration integration, Exception e) =>
+        Engine.Log.Warning($"The analytics integration '{integration.GetType().Name}' failed: {e.Message}");
 }
