@@ -187,8 +187,11 @@ public sealed class DesktopGameServices : IGameServicesClient
             return;
         }
         var rows = new List<StandInRow>();
-        foreach (var (name, unlocked) in achievements)
-            rows.Add(new StandInRow(unlocked ? "★" : "☆", name, unlocked ? "Unlocked" : "Locked", unlocked));
+        for (int i = 0; i < achievements.Count; i++)
+        {
+            var (name, unlocked) = achievements[i];
+            rows.Add(new StandInRow((i + 1).ToString(CultureInfo.InvariantCulture), name, unlocked ? "Unlocked" : "Locked", unlocked));
+        }
         StandInOverlay.current.ShowList("Achievements", rows, rows.Count == 0 ? "No achievements yet" : "Kept on this device",
             () => _answers.After(0f, () => closed(true)));
     });

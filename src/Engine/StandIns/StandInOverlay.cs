@@ -79,8 +79,8 @@ public sealed class StandInOverlay
             _rowBacks[i].raycastTarget = false;
             _rowLeft[i] = Label(Centred(Rect(row, "Left"), new Vector2(-330f, 0f), new Vector2(130f, 90f)), "", 40, InkColor);
             _rowLeft[i].fontStyle = FontStyle.Bold;
-            _rowMiddle[i] = Label(Centred(Rect(row, "Middle"), new Vector2(-20f, 0f), new Vector2(480f, 90f)), "", 40, InkColor, TextAnchor.MiddleLeft);
-            _rowRight[i] = Label(Centred(Rect(row, "Right"), new Vector2(300f, 0f), new Vector2(180f, 90f)), "", 40, HintColor, TextAnchor.MiddleRight);
+            _rowMiddle[i] = Label(Centred(Rect(row, "Middle"), new Vector2(-40f, 0f), new Vector2(460f, 90f)), "", 40, InkColor, TextAnchor.MiddleLeft);
+            _rowRight[i] = Label(Centred(Rect(row, "Right"), new Vector2(290f, 0f), new Vector2(210f, 90f)), "", 36, HintColor, TextAnchor.MiddleRight);
             row.sceneObject.SetActive(false);
         }
         _screenNote = Label(Centred(Rect(sheet, "Note"), new Vector2(0f, -520f), new Vector2(820f, 60f)), "", 32, HintColor);

@@ -94,14 +94,14 @@ public static class ServicesPanel
     /// </summary>
     public static void AddToMenu(CPanel menu)
     {
-        var card = Card(menu.transform, PromotionPanel, Centre, new Vector2(0f, -610f), new Vector2(700f, 180f), 40, Paper);
+        var card = Card(menu.transform, PromotionPanel, Centre, new Vector2(0f, -606f), new Vector2(700f, 150f), 36, Paper);
         card.raycastTarget = true;
         var press = card.sceneObject.AddComponent<Button>();
         press.targetGraphic = card;
-        var video = Rounded(Rect(card.transform, "Video", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(290f, 150f)), 24, Ink).rectTransform;
-        var name = Label(card.transform, "AppName", "", 44, Ink, new Vector2(175f, 25f), new Vector2(360f, 70f), FontStyle.Bold, TextAnchor.MiddleLeft);
-        Label(card.transform, "Get", "Get it on the store ›", 32, SoftInk, new Vector2(175f, -35f), new Vector2(360f, 50f), alignment: TextAnchor.MiddleLeft);
-        var badge = Rounded(Rect(card.transform, "Badge", new Vector2(1f, 1f), new Vector2(-60f, -28f), new Vector2(84f, 40f)), 20, Orange);
+        var video = Rounded(Rect(card.transform, "Video", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(250f, 122f)), 22, Ink).rectTransform;
+        var name = Label(card.transform, "AppName", "", 42, Ink, new Vector2(160f, 22f), new Vector2(360f, 70f), FontStyle.Bold, TextAnchor.MiddleLeft);
+        Label(card.transform, "Get", "Get it on the store ›", 30, SoftInk, new Vector2(160f, -30f), new Vector2(360f, 50f), alignment: TextAnchor.MiddleLeft);
+        var badge = Rounded(Rect(card.transform, "Badge", new Vector2(1f, 1f), new Vector2(-56f, -24f), new Vector2(80f, 36f)), 18, Orange);
         Label(badge.transform, "Caption", "NEW", 26, Color.white, Vector2.Zero, new Vector2(80f, 36f), FontStyle.Bold);
 
         var owner = new SceneObject("Promotion");

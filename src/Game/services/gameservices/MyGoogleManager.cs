@@ -153,6 +153,7 @@ public class MyGoogleManager : SceneSingleton<MyGoogleManager>
         if (player is null || !this) return;
         MyDisplayName = player.displayName;
         IconImageUri = player.iconAddress;
+        ItemCounter.RefreshAll();
         if (sceneObject.activeInHierarchy) StartRoutine(AvatarDownloader());
     });
 

@@ -196,7 +196,7 @@ public class MyInhouseAdManager : SceneSingleton<MyInhouseAdManager>
         {
             curInfo = list[ORandom.main.Range(0, list.Count - 1)];
             if (nameLbl) nameLbl!.text = curInfo.appName ?? "";
-            if (videoPlayer) videoPlayer!.caption = "▶  " + (curInfo.appName ?? curInfo.package);
+            if (videoPlayer) videoPlayer!.caption = "Trailer";
             PlayVideo(curInfo.youtubeURL ?? "");
             canChange = false;
             SetAds(isMenuPage);
