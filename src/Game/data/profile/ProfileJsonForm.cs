@@ -64,9 +64,6 @@ internal static class ProfileJsonForm
         return true;
     }
 
-    /// <summary>The highest level index a profile read from outside may hold.</summary>
-    public const int MaxLevelIndex = 100_000;
-
     // The reason the object is not a profile, or empty text.
     private static string Read(Dictionary<string, object?> root, CurrentUser profile)
     {
@@ -78,11 +75,8 @@ internal static class ProfileJsonForm
         if (device is not null) profile.hardwareID = device;
 
         if (!root.TryGetValue("lastlevelIndex", out var level) || level is not long levelNumber) return "\"lastlevelIndex\" is not a whole number";
-        // The text comes from outside (a cloud save): a number that no play can reach is refused, not cut to 32 bits.
-        if (levelNumber < 0 || levelNumber > MaxLevelIndex) return $"\"lastlevelIndex\" {levelNumber} is outside 0 to {MaxLevelIndex}";
-        profile.lastlevelIndex = (int)levelNumber;
+        profile.lastlevelIndex = unchecked((int)levelNumber);
         if (!root.TryGetValue("score", out var score) || score is not long scoreNumber) return "\"score\" is not a whole number";
-        if (scoreNumber < 0) return "\"score\" is negative";
         profile.score = scoreNumber;
 
         if (!root.TryGetValue("inventory", out var inventory) || inventory is not Dictionary<string, object?> items) return "\"inventory\" is not an object";
@@ -90,8 +84,7 @@ internal static class ProfileJsonForm
         {
             if (!int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return $"inventory item \"{Printable(item)}\" is not a whole number";
             if (count is not long countNumber) return $"the count of inventory item {number} is not a whole number";
-            if (countNumber < 0 || countNumber > int.MaxValue) return $"the count of inventory item {number} is outside 0 to {int.MaxValue}";
-            profile.inventory[(ItemID)number] = (int)countNumber;
+            profile.inventory[(ItemID)number] = unchecked((int)countNumber);
         }
 
         if (!root.TryGetValue("myinventory", out var store) || store is null) return "";
