@@ -141,3 +141,19 @@ public sealed class NotificationsTests : KitTest
         Assert.Equal(["Soon"], Service.shown.Select(e => e.title));
     }
 }
+
+/// <summary>The stand-ins' failures come from the settings store and the debug panel's switches.</summary>
+public sealed class StandInSwitchesTests : ServicesSceneTest
+{
+    [Fact]
+    public void The_stored_switches_reach_the_stand_ins_and_a_flip_is_stored()
+    {
+        Boot(before: () => Ostrel.Serialization.GameSettings.Load(null).GetModule<StandInSettingsModule>()!.values.failSignIn = true);
+        Assert.True(StandIns.settings.failSignIn);
+        Assert.False(StandIns.settings.failVideo);
+        StandInSwitches.Flip("failVideo");
+        Assert.True(StandIns.settings.failVideo);
+        Assert.True(Ostrel.Serialization.GameSettings.Load(null).GetModule<StandInSettingsModule>()!.values.failVideo);
+        Assert.Contains(Ostrel.DebugPanel.buttons.Keys, k => k == "Stand-in: failVideo");
+    }
+}
