@@ -70,13 +70,13 @@ public sealed class RunStateTests : IDisposable
     private static readonly Dictionary<string, string> SafeAcrossRuns = new()
     {
         ["Ostrel.KitRuntime.runStates"] = "the registry of per-run values itself",
+        ["LevelPlan.s_kinds"] = "the fixed plan of which mini-game each designed level plays, never written",
         ["Ostrel.KitRuntime.staticResets"] = "the registry of reset actions itself",
         ["Ostrel.Utilities.OnLaunchAttribute.generation"] = "counts launches across runs, so that a worker of an earlier run stops",
         ["Ostrel.Utilities.Utils.currentWorker"] = "per thread, set and cleared around each worker's action",
         ["Ostrel.Serialization.SerializablePacker.prepared"] = "per thread, set and cleared around each read",
         ["Ostrel.Jobs.JobUtility.allJobs"] = "the job types of the program: a type scan, the same in every run",
         ["Ostrel.Jobs.ProfilerSample.shared"] = "a scope that records nothing",
-        ["LevelPlan.s_kinds"] = "the fixed plan of the designed levels, never written",
         ["Ostrel.Serialization.SerializablePacker.incomingTypes"] = "type tags of the program's types, the same in every run",
         ["Ostrel.Serialization.SerializablePacker.outcomingTypes"] = "type tags of the program's types, the same in every run",
         ["Ostrel.Serialization.Serializator+ReadPacker`1.packer"] = "the packer of one type, the same in every run",
