@@ -76,6 +76,7 @@ internal sealed class WindowHost : IScriptTarget
         options.FontMetrics = fonts;
         options.AudioBackend = audio;
         options.RenderBackend = _renderer;
+        options.Clipboard ??= () => new RaylibClipboard();
         options.ScreenWidth = Raylib.GetScreenWidth();
         options.ScreenHeight = Raylib.GetScreenHeight();
         var clock = Stopwatch.StartNew();

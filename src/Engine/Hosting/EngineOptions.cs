@@ -75,6 +75,21 @@ public sealed class EngineOptions
     /// <summary>Fetches documents for <see cref="Web.Get"/>; when unset, the real <see cref="SystemWebClient"/>.</summary>
     public IWebClient? WebClient { get; set; }
 
+    /// <summary>Makes the run's game services account (<see cref="GameServices.client"/>); when unset, a <see cref="DesktopGameServices"/>.</summary>
+    public Func<IGameServicesClient>? GameServices { get; set; }
+
+    /// <summary>Makes the run's saved-game snapshots (<see cref="Snapshots.client"/>); when unset, a <see cref="FolderSnapshots"/>.</summary>
+    public Func<ISnapshotClient>? Snapshots { get; set; }
+
+    /// <summary>Makes the run's share sheet (<see cref="ShareSheet.current"/>); when unset, a <see cref="ClipboardShareSheet"/>.</summary>
+    public Func<IShareSheet>? ShareSheet { get; set; }
+
+    /// <summary>Makes the run's local notifications (<see cref="LocalNotifications.current"/>); when unset, an <see cref="InProcessNotifications"/>.</summary>
+    public Func<ILocalNotifications>? Notifications { get; set; }
+
+    /// <summary>Makes the run's clipboard (<see cref="Clipboard.current"/>); when unset, one of the run only.</summary>
+    public Func<IClipboard>? Clipboard { get; set; }
+
     /// <summary>The world gravity the physics starts with (<see cref="Physics.gravity"/>), in units per second squared.</summary>
     public System.Numerics.Vector3 Gravity { get; set; } = PhysicsState.DefaultGravity;
 
@@ -89,6 +104,7 @@ public sealed class EngineOptions
             ScreenHeight = ScreenHeight, FirstScene = FirstScene, LogToConsole = LogToConsole, LogReceived = LogReceived,
             RandomSeed = RandomSeed, RealtimeClock = RealtimeClock, FontMetrics = FontMetrics, AudioBackend = AudioBackend,
             RenderBackend = RenderBackend, Gravity = Gravity, AdsClient = AdsClient, WebClient = WebClient,
+            GameServices = GameServices, Snapshots = Snapshots, ShareSheet = ShareSheet, Notifications = Notifications, Clipboard = Clipboard,
         };
         copy.RuntimeCreated.AddRange(RuntimeCreated);
         copy.BeforeFirstSceneLoad.AddRange(BeforeFirstSceneLoad);

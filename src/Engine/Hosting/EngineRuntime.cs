@@ -47,6 +47,14 @@ public sealed class EngineRuntime : IDisposable
     internal readonly IFontMetrics fontMetrics;
     // Made on first use (Ads.client), so that a run without ads has none.
     internal IAdsClient? ads;
+    // The outside services' stand-ins, each made on first use, and the failures injected into them.
+    internal IGameServicesClient? gameServices;
+    internal ISnapshotClient? snapshots;
+    internal IShareSheet? shareSheet;
+    internal ILocalNotifications? notifications;
+    internal IClipboard? clipboard;
+    internal StandInOverlay? standInOverlay;
+    internal readonly StandInSettings standIns = new();
     internal bool inFrame;
     private bool _disposed;
 

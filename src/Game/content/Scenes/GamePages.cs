@@ -35,16 +35,16 @@ public static class GamePages
     {
         var menu = GamePanels.BuildMenu(canvas);
         StorePanel.AttachMenu(menu);
+        ServicesPanel.AddToMenu(menu);
         var topBar = GamePanels.BuildTopBar(canvas);
         var field = GamePanels.BuildFieldHud(canvas);
         var startCount = GamePanels.BuildStartCount(canvas);
         var store = StorePanel.Build(canvas);
-        var settings = GamePanels.BuildSettings(canvas);
+        var settings = ServicesPanel.BuildSettings(canvas);
         var daily = DailyRewardPanel.Build(canvas);
         var result = GamePanels.BuildResult(canvas, ResultWindow);
         var resurrection = GamePanels.BuildResurrection(canvas, Resurrection);
-        var review = GamePanels.BuildPopup(canvas, Review, "Enjoying Ostrel?", "A rating helps other players find the game.",
-            ("Later", SwitchOff, Back), ("Rate", Orange, Back));
+        var review = ServicesPanel.BuildReview(canvas, Review);
         var inhouse = GamePanels.BuildPopup(canvas, Inhouse, "More Games", "More of our games are on their way.", ("Close", Blue, Back));
         var loaded = GamePanels.BuildPopup(canvas, LoadGameComplete, "Game Loaded", "Your progress is back on this device.", ("OK", Blue, ToPage(Menu)));
         var saved = GamePanels.BuildPopup(canvas, SaveGameComplete, "Game Saved", "Your progress is safe in the cloud.", ("OK", Blue, ToPage(Menu)));

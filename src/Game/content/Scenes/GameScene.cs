@@ -50,6 +50,7 @@ public static class GameScene
         DailyRewardPanel.AddManager(canvasObject.transform);
 
         new SceneObject("Services").AddComponent<ServiceAssistant>();
+        ServicesPanel.CreateServices();
         new SceneObject("Session").AddComponent<SessionAssistant>();
         Levels(new SceneObject("Levels").AddComponent<LevelAssistant>());
         RaceHudPanel.AttachNames(canvasObject.transform, camera);

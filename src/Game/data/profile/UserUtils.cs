@@ -63,13 +63,40 @@ public static class UserUtils
     /// <summary>The current profile's JSON form; empty text when there is no current profile, which callers must not store.</summary>
     public static string GetGameData() => CurrentUser.Instance?.SerializeJSON() ?? "";
 
+    /// <summary>The highest level index a saved game may hold.</summary>
+    public const int MaxLevelIndex = 100_000;
+
+    // A saved game comes from outside: numbers no play can reach (a negative count, a level far beyond the game,
+    // a count past 32 bits that the form would cut short) are refused. The reason, or empty text.
+    private static string OutOfRange(string json)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(json, new System.Text.Json.JsonDocumentOptions { MaxDepth = 64 });
+            var root = document.RootElement;
+            if (root.TryGetProperty("lastlevelIndex", out var level) && (!level.TryGetInt64(out long index) || index < 0 || index > MaxLevelIndex))
+                return $"\"lastlevelIndex\" is outside 0 to {MaxLevelIndex}";
+            if (root.TryGetProperty("score", out var score) && (!score.TryGetInt64(out long best) || best < 0))
+                return "\"score\" is negative";
+            if (root.TryGetProperty("inventory", out var inventory))
+                foreach (var item in inventory.EnumerateObject())
+                    if (!item.Value.TryGetInt64(out long count) || count < 0 || count > int.MaxValue)
+                        return $"the count of inventory item {LogText.Safe(item.Name)} is outside 0 to {int.MaxValue}";
+            return "";
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return "not a profile";
+        }
+    }
+
     /// <summary>
     /// Makes the profile of a JSON form the current one and stores it on the device. A text that is not a profile
     /// changes nothing and answers false, with a log line.
     /// </summary>
     public static bool SetGameData(string? json)
     {
-        if (!ProfileJsonForm.TryRead(json, out var profile, out var failure))
+        if (!ProfileJsonForm.TryRead(json, out var profile, out var failure) || (failure = OutOfRange(json!)).Length > 0)
         {
             Debug.LogWarning($"Saved game refused, the profile stays as it is: {failure}");
             return false;

@@ -1,7 +1,10 @@
 using Engine;
 using Ostrel.Utilities;
 
-/// <summary>The older kit's analytics facade. No event leaves the device: every operation is empty.</summary>
+/// <summary>
+/// The older kit's analytics facade. No event leaves the device: every operation is empty, and each is static, so it
+/// is safe with no facade object in the scene.
+/// </summary>
 public class LumetAnalytics : SceneSingleton<LumetAnalytics>
 {
     public bool isInialized;
@@ -19,4 +22,6 @@ public class LumetAnalytics : SceneSingleton<LumetAnalytics>
     public static void Event(string eventName, double sum, params string[] keys) { }
 
     public static void Log(string condition, string stackTrace, LogKind type) { }
+
+    protected override void Start() => isInialized = true;
 }

@@ -27,6 +27,6 @@ public sealed class PackagedContentTests : KitTest
         var storage = new Storage<Integration>(Integration.fileName, TextCatalog.StreamingAssets, true);
         Assert.True(storage.isLoaded);
         Assert.DoesNotContain(host.Logs, l => l.message.Contains(Integration.fileName, StringComparison.Ordinal));
-        Assert.Empty(storage.items); // the packaged list names no integration
+        Assert.Equal(["Debug Analytics", "Flurry", "AdMob", "VideoAds"], storage.items.Select(i => i.GetName()));
     }
 }

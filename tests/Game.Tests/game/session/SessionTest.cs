@@ -51,6 +51,8 @@ public abstract class SessionTest : IDisposable
     protected void Boot(bool ads = false)
     {
         Preferences.SetInt("confirmKey", 1);
+        // The rate prompt would take the menu's place after a level; it has tests of its own.
+        Preferences.SetInt(ServiceAssistant.RatedKey, 1);
         host.Start();
         Assert.True(host.StepUntil(() => SceneManager.activeScene.name == GameScene.Name, 1000), "the title handed over");
         Assert.True(host.StepUntil(() => ServiceAssistant.Instance is { isMenuStarted: true } && CPanel.uiAnimation == 0, 600));

@@ -271,7 +271,7 @@ public sealed class DebugPanelTests : KitTest
         try
         {
             Launch(_ => new SceneObject("Profile").AddComponent<ProfileAssistant>());
-            Assert.Equal(["Vibrate", "Vibrate 0.01", "Vibrate 0.03", "Vibrate 0.1", "Vibrate 0.2", "Vibrate 0.5", "Vibrate 0.7", "Vibrate 1", "Vibrate 2", "Add Coins", "Add Some Stuff", "OConsole"],
+            Assert.Equal(["Vibrate", "Vibrate 0.01", "Vibrate 0.03", "Vibrate 0.1", "Vibrate 0.2", "Vibrate 0.5", "Vibrate 0.7", "Vibrate 1", "Vibrate 2", "Add Coins", "Add Some Stuff", "OConsole", "Debug Analytics Clear"],
                 DebugPanel.buttons.Keys.OrderBy(k => k.StartsWith("Vibrate", StringComparison.Ordinal) ? 0 : 1).ToList());
             DebugPanel.buttons["Vibrate 0.5"].onClick.Invoke();
             Assert.Equal([500L], device.requests);

@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum SnapshotOpenStatus
+{
+    Opened,
+    /// <summary>Two versions disagree; nothing was opened.</summary>
+    Conflict,
+    Failed,
+}
