@@ -24,6 +24,7 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;
         cameraObject.AddComponent<CameraShake>();
+        cameraObject.AddComponent<GameCamera>().cam = camera;
 
         new SceneObject("Project").AddComponent<Project>();
         new SceneObject("Advertising").AddComponent<MyAdvertising>();

@@ -451,6 +451,13 @@ public class DizadaRILevel : LevelBase
     /// </summary>
     public void SetLimitRange()
     {
+        ComputeLimitRange();
+        MakeBoundary();
+    }
+
+    /// <summary>The bands of <see cref="SetLimitRange"/> without building the boundaries.</summary>
+    public void ComputeLimitRange()
+    {
         var track = trackSpline ?? throw new InvalidOperationException($"{name}: {nameof(trackSpline)} is not set.");
         var curve = rangeCurve ?? throw new InvalidOperationException($"{name}: {nameof(rangeCurve)} is not set.");
         var keys = curve.keys;
@@ -474,7 +481,6 @@ public class DizadaRILevel : LevelBase
             if (p.Y < yPrev) lLimitRange[k - 1].topH = lLimitRange[k].topH;
             else if (p.Y > yPrev) lLimitRange[k - 1].bottomH = lLimitRange[k].bottomH;
         }
-        MakeBoundary();
     }
 
     /// <summary>Authoring: the template keeps only the bands; the boxes are built when the level is created.</summary>

@@ -90,6 +90,9 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     [NonSerialized] public int boundaryHits;
     [NonSerialized] public int obstacleHits;
 
+    /// <summary>Turbos the rings of this race gave.</summary>
+    [NonSerialized] public int ringTurbos;
+
     [NonSerialized] private int _sumCombo;
     [NonSerialized] private CharacterManager? _characters;
     [NonSerialized] private Action<Dictionary<CharacterPartType, string>>? _onChangeCharacter;
@@ -193,6 +196,7 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
         comboCount = 0;
         boundaryHits = 0;
         obstacleHits = 0;
+        ringTurbos = 0;
         ResetState();
         lifeCount = LevelAssistant.IsBonusLevel ? 1 : isUseResurrection ? ReviveLives : BodyLives;
     }
@@ -303,6 +307,8 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     protected override void Update()
     {
         if (!isPlaying) return;
+        // The desktop's key: a flap like a tap, and nothing on its release.
+        if (Input.GetKeyDown(KeyCode.Space) && !EventSystem.IsPointerOverUI(-1)) OnTouchDown(true);
         float dt = Time.deltaTime;
         if (_tailLeft > 0f && (_tailLeft -= dt) <= 0f) Show(highspeedTail, false);
         if (cShieldTime > 0f && (cShieldTime -= dt) <= 0f) EndShield();
@@ -416,6 +422,7 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     private void RingTurbo(DizadaRiTurboItem ring)
     {
         var level = fLevel!;
+        ringTurbos++;
         StartTurbo(ring.isHighSpeed ? level.SpeedUpMultipy2 : level.SpeedUpMultipy1, ring.isHighSpeed, TurboTime);
     }
 
