@@ -5,7 +5,8 @@
 /// </summary>
 public static class LevelPlan
 {
-    private static readonly LevelKind[] s_kinds =
+    // A span over constant data rather than a static array, which any caller could change for every later run.
+    private static ReadOnlySpan<LevelKind> s_kinds => new[]
     {
         LevelKind.Race, LevelKind.Race, LevelKind.Race,               // 0-2
         LevelKind.TwoSidedRunner, LevelKind.Race,                     // 3-4

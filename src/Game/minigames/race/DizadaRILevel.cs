@@ -196,22 +196,36 @@ public class DizadaRILevel : LevelBase
         LevelBase.current = this;
         main = this;
         if (_setUp is not null) StopRoutine(_setUp);
-        _setUp = StartRoutine(SetUp(onFinish));
+        _setUp = null;
+        // A level whose splines are still to be built waits a frame, so that its racers have had their first frame.
+        if (Ready(trackSpline) && Ready(moveRefSpline)) PlaceRacers(onFinish);
+        else _setUp = StartRoutine(SetUp(onFinish));
     }
+
+    private static bool Ready(Spline? spline) => spline is null || !spline || spline.isInitialized;
 
     private IEnumerator SetUp(Action? onFinish)
     {
         yield return null;
         while (!SplineReady(trackSpline) || !SplineReady(moveRefSpline)) yield return null;
         _setUp = null;
+        PlaceRacers(onFinish);
+    }
+
+    private void PlaceRacers(Action? onFinish)
+    {
 
         if (bounusLevelSpawner is not null && bounusLevelSpawner) bounusLevelSpawner.MakeItem();
         var dummies = DizadaRiDummyPlayer.GetDummy(dummyCount, this);
+
         lController.Clear();
         lGoalReachedController.Clear();
         isStartFinishSequence = false;
         isFinishCounting = false;
-        if (RoveduPlayerCtrl.current is { } player && player)
+        // A level without its course (a bare level component) has nobody to place.
+        bool course = trackSpline is not null && trackSpline && moveRefSpline is not null && moveRefSpline;
+        if (!course) dummies.Clear();
+        if (course && RoveduPlayerCtrl.current is { } player && player)
         {
             player.SetLevel(this);
             lController.Add(player);
