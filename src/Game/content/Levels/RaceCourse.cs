@@ -13,17 +13,17 @@ public static class RaceCourse
     /// <summary>What a course is made of.</summary>
     public sealed class Plan
     {
-        public int points = 49;
+        public int points = 97;
         /// <summary>Between two control points; the course's length is a whole number of boundary columns.</summary>
-        public float spacing = 50f;
+        public float spacing = 25f;
         /// <summary>Height swing of the track.</summary>
         public float amplitude = 40f;
         /// <summary>Half height of the bands at their widest and narrowest.</summary>
         public float wideBand = 120f;
         public float narrowBand = 100f;
         public int dummies = 5;
-        /// <summary>A ring every this many control points from the sixth on; 0 for none.</summary>
-        public int ringEvery = 4;
+        /// <summary>A ring every this many control points, from 300 units on; 0 for none.</summary>
+        public int ringEvery = 8;
         public int highSpeedEvery = 4;
         public int obstacles;
         public bool bonus;
@@ -105,7 +105,7 @@ public static class RaceCourse
         int rings = 0;
         if (plan.ringEvery > 0)
         {
-            for (int k = 6; k < plan.points - 3; k += plan.ringEvery)
+            for (int k = (int)(300f / plan.spacing); k < plan.points - 3; k += plan.ringEvery)
             {
                 used.Add(k);
                 bool high = plan.highSpeedEvery > 0 && ++rings % plan.highSpeedEvery == 0;
@@ -118,8 +118,11 @@ public static class RaceCourse
         var flash = RaceParts.Lit(new Color(1f, 0.9f, 0.3f));
         for (int placed = 0, tries = 0; placed < plan.obstacles && tries < 400; tries++)
         {
-            int k = random.Next(8, Math.Max(9, plan.points - 4));
-            if (used.Contains(k) || used.Contains(k - 1) || used.Contains(k + 1)) continue;
+            int from = (int)(400f / plan.spacing), gap = Math.Max(1, (int)(50f / plan.spacing));
+            int k = random.Next(from, Math.Max(from + 1, plan.points - 2 - 4 * gap));
+            bool near = false;
+            for (int g = -gap; g <= gap; g++) near |= used.Contains(k + g);
+            if (near) continue;
             used.Add(k);
             var band = level.GetLimitRange(k);
             float half = (band.topH - band.bottomH) * 0.5f;

@@ -15,7 +15,7 @@ public static class RaceParts
     public const string TemplatesName = "Templates";
 
     /// <summary>Radius of a racer body's trigger sphere.</summary>
-    public const float BodyRadius = 9f;
+    public const float BodyRadius = 11f;
 
     /// <summary>Outer radius of a ring and the half height of its trigger.</summary>
     public const float RingRadius = 20f;
@@ -166,9 +166,15 @@ public static class RaceParts
     public static SceneObject BoundaryBox(Transform templates, bool top, Material flash)
     {
         var o = Node(top ? "TopBoundary" : "BottomBoundary", templates, Vector3.Zero);
-        var look = Shape(PrimitiveType.Cube, "Block", o, Vector3.Zero, Vector3.One, Lit(top ? new Color(0.88f, 0.92f, 1f) : Grass));
+        // The cloud bank is unlit: lit from above, its underside would read as a dark rock ceiling.
+        var cloudBank = new Material(Shader.Find(Shader.UnlitName)!) { color = new Color(0.93f, 0.95f, 1f) };
+        var look = Shape(PrimitiveType.Cube, "Block", o, Vector3.Zero, Vector3.One, top ? cloudBank : Lit(Grass));
         if (top)
-            Shape(PrimitiveType.Sphere, "Puff", o, new Vector3(0.1f, -0.45f, -0.2f), new Vector3(0.8f, 0.35f, 0.6f), Lit(Cloud));
+        {
+            var puff = new Material(Shader.Find(Shader.UnlitName)!) { color = Color.white };
+            Shape(PrimitiveType.Sphere, "Puff", o, new Vector3(0.1f, -0.48f, -0.3f), new Vector3(0.9f, 0.3f, 0.5f), puff);
+            Shape(PrimitiveType.Sphere, "Puff", o, new Vector3(-0.35f, -0.46f, -0.25f), new Vector3(0.5f, 0.26f, 0.5f), puff);
+        }
         else
         {
             Shape(PrimitiveType.Cube, "Soil", o, new Vector3(0f, -0.1f, -0.52f), new Vector3(1f, 0.8f, 0.04f), Lit(new Color(0.62f, 0.44f, 0.28f)));
@@ -209,7 +215,7 @@ public static class RaceParts
     /// <summary>Effects a racer shows: stun stars, turbo flames, the shield bubble and the high-speed trail.</summary>
     private static (SceneObject stun, SceneObject normal, SceneObject high, SceneObject shield, SceneObject tail) Effects(Transform body)
     {
-        var stun = Node("Stun", body, new Vector3(2f, 17f, 0f));
+        var stun = Node("Stun", body, new Vector3(2f, 21f, 0f));
         var star = Lit(new Color(1f, 0.95f, 0.3f));
         for (int i = 0; i < 3; i++)
         {
@@ -223,7 +229,7 @@ public static class RaceParts
         var blaze = Shape(PrimitiveType.Capsule, "Blaze", high, Vector3.Zero, new Vector3(10f, 12f, 10f), Clear(new Color(1f, 0.3f, 0.75f, 0.8f)));
         blaze.localRotation = Rotations.Euler(0f, 0f, 90f);
         var shield = Node("Shield", body, Vector3.Zero);
-        Shape(PrimitiveType.Sphere, "Bubble", shield, Vector3.Zero, new Vector3(34f), Clear(new Color(0.45f, 0.9f, 1f, 0.35f)));
+        Shape(PrimitiveType.Sphere, "Bubble", shield, Vector3.Zero, new Vector3(42f), Clear(new Color(0.45f, 0.9f, 1f, 0.35f)));
         var tail = Node("HighSpeedTail", body, new Vector3(-6f, 0f, 0f));
         var trail = tail.sceneObject.AddComponent<TrailRenderer>();
         trail.time = 0.5f;
@@ -259,7 +265,8 @@ public static class RaceParts
         sphere.radius = BodyRadius;
         sphere.isTrigger = true;
         var model = Node(ModelName, body, Vector3.Zero);
-        var tag = Node("NameTag", body, new Vector3(0f, 24f, 0f));
+        model.localScale = new Vector3(1.3f);
+        var tag = Node("NameTag", body, new Vector3(0f, 28f, 0f));
         return (control, rig, model, tag);
     }
 
@@ -275,8 +282,8 @@ public static class RaceParts
         player.nameTagFollowTarget = tag;
         (player.stuneEffect, player.normalSpeedUp, player.highSpeedUp, player.shieldEffect, player.highspeedTail) = Effects(body.transform);
         player.ground = Stand(root);
-        moveTo = Node("CamMoveTo", body.transform, new Vector3(58f, 14f, -285f));
-        lookAt = Node("CamLookAt", body.transform, new Vector3(58f, 4f, 0f));
+        moveTo = Node("CamMoveTo", body.transform, new Vector3(66f, 12f, -330f));
+        lookAt = Node("CamLookAt", body.transform, new Vector3(66f, 4f, 0f));
         return player;
     }
 
@@ -303,7 +310,7 @@ public static class RaceParts
         var rotate = Node("Rotate", root, Vector3.Zero);
         var lens = Node("Lens", rotate, Vector3.Zero);
         var cam = lens.sceneObject.AddComponent<Camera>();
-        cam.fieldOfView = 55f;
+        cam.fieldOfView = 58f;
         cam.nearClipPlane = 5f;
         cam.farClipPlane = 2500f;
         cam.depth = 1f;
@@ -314,7 +321,7 @@ public static class RaceParts
         follow.MoveTo = moveTo;
         follow.LookAt = lookAt;
         follow.ChaseTime = 0.35f;
-        follow.finishPosition = new Vector3(34f, 10f, -52f);
+        follow.finishPosition = new Vector3(44f, 13f, -66f);
         follow.finishAngles = new Vector3(6f, -32f, 0f);
         return follow;
     }

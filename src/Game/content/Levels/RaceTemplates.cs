@@ -6,8 +6,8 @@ using Engine;
 /// </summary>
 public static class RaceTemplates
 {
-    /// <summary>Control points of the course of a level number: 2,400 units for the first, 100 more per number.</summary>
-    public static int PointCount(int number) => 49 + 2 * Math.Max(0, number);
+    /// <summary>Control points, 25 units apart, of the course of a level number: 2,400 units for the first, 100 more per number.</summary>
+    public static int PointCount(int number) => 97 + 4 * Math.Max(0, number);
 
     public static void Build(SceneObject root, int number) => RaceCourse.Build(root, PlanOf(number));
 
@@ -22,7 +22,7 @@ public static class RaceTemplates
             wideBand = 125f,
             narrowBand = Math.Max(90f, 115f - 1.5f * n),
             dummies = 5,
-            ringEvery = 4,
+            ringEvery = 8,
             highSpeedEvery = 4,
             obstacles = 2 + (int)(n * 0.6f),
             seed = 1000 + n * 37,
