@@ -321,8 +321,8 @@ public static class RaceParts
         follow.MoveTo = moveTo;
         follow.LookAt = lookAt;
         follow.ChaseTime = 0.35f;
-        follow.finishPosition = new Vector3(44f, 13f, -66f);
-        follow.finishAngles = new Vector3(6f, -32f, 0f);
+        follow.finishPosition = new Vector3(-40f, 13f, -66f);
+        follow.finishAngles = new Vector3(10f, 31f, 0f);
         return follow;
     }
 

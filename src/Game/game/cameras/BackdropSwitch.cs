@@ -3,7 +3,7 @@ using Engine;
 /// <summary>
 /// Gives the play field the screen on pages tagged "BGOFF" and takes it back on pages tagged "BGON": it hides its
 /// object (the interface's painted backdrop) and, when given one, draws nothing through the scene's own camera (its
-/// culling mask emptied, the camera itself left on, so it stays the main camera), as the field camera draws the play.
+/// culling mask emptied and no clearing, the camera itself left on, so it stays the main camera), as the field camera draws the play.
 /// It listens from its creation until it is destroyed, also while hidden.
 /// </summary>
 public class BackdropSwitch : ScriptComponent
@@ -15,6 +15,7 @@ public class BackdropSwitch : ScriptComponent
     public Camera? blankCamera;
 
     [NonSerialized] private int _mask = -1;
+    [NonSerialized] private CameraClearFlags _clear = CameraClearFlags.Skybox;
     [NonSerialized] private bool _blank;
     [NonSerialized] private Action<UIAssistant.Page>? _onChangePage;
 
@@ -41,8 +42,14 @@ public class BackdropSwitch : ScriptComponent
     {
         if (blankCamera is not null && blankCamera && _blank == shown)
         {
-            if (!shown) _mask = blankCamera.cullingMask;
+            if (!shown)
+            {
+                _mask = blankCamera.cullingMask;
+                _clear = blankCamera.clearFlags;
+            }
+            // Nor does it clear: the field camera paints the whole screen after it.
             blankCamera.cullingMask = shown ? _mask : 0;
+            blankCamera.clearFlags = shown ? _clear : CameraClearFlags.Nothing;
             _blank = !shown;
         }
         if (hideSelf) sceneObject.SetActive(shown);
