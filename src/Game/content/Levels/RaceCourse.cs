@@ -35,10 +35,17 @@ public static class RaceCourse
         public Color skyHorizon = new(0.8f, 0.92f, 1f);
     }
 
+    /// <summary>
+    /// The course lies this far along z from the scene's origin, beyond the reach of the game scene's own camera
+    /// (which draws the sky behind the menu), so that only the race's camera sees it.
+    /// </summary>
+    public const float Depth = 3000f;
+
     public static DizadaRILevel Build(SceneObject root, Plan plan)
     {
         var random = new Random(plan.seed);
         var t = root.transform;
+        t.position = new Vector3(0f, 0f, Depth);
         var level = root.AddComponent<DizadaRILevel>();
         level.dummyCount = plan.dummies;
         level.hasSky = true;
@@ -55,8 +62,8 @@ public static class RaceCourse
             float ramp = Math.Min(1f, x / 400f);
             float y = plan.bonus ? 0f : plan.amplitude * ramp * (0.7f * MathF.Sin(x * 0.0042f + phase) + 0.3f * MathF.Sin(x * 0.0017f + 2f * phase));
             heights[k] = y;
-            track.AddControlPoint(new Vector3(k * plan.spacing, y, 0f));
-            move.AddControlPoint(new Vector3(k * plan.spacing, 0f, 0f));
+            track.AddControlPoint(new Vector3(k * plan.spacing, y, Depth));
+            move.AddControlPoint(new Vector3(k * plan.spacing, 0f, Depth));
         }
         level.trackSpline = track;
         level.moveRefSpline = move;
@@ -110,7 +117,7 @@ public static class RaceCourse
                 used.Add(k);
                 bool high = plan.highSpeedEvery > 0 && ++rings % plan.highSpeedEvery == 0;
                 var ring = RaceParts.Ring(items, "Ring " + k, high, ringMesh, shield);
-                ring.transform.position = new Vector3(k * plan.spacing + plan.spacing * 0.5f, Within(level, k, 0.4f, random), 0f);
+                ring.transform.localPosition = new Vector3(k * plan.spacing + plan.spacing * 0.5f, Within(level, k, 0.4f, random), 0f);
             }
         }
         var rock = RaceParts.Lit(new Color(0.36f, 0.3f, 0.46f));

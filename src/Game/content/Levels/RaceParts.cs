@@ -306,7 +306,7 @@ public static class RaceParts
     /// <summary>The race's follow camera; its lens is the level's field camera.</summary>
     public static DizadaRiPlayerFollowCamera FollowCamera(Transform parent, Transform moveTo, Transform lookAt)
     {
-        var root = Node(CameraName, parent, moveTo.position);
+        var root = Node(CameraName, parent, parent.InverseTransformPoint(moveTo.position));
         var rotate = Node("Rotate", root, Vector3.Zero);
         var lens = Node("Lens", rotate, Vector3.Zero);
         var cam = lens.sceneObject.AddComponent<Camera>();

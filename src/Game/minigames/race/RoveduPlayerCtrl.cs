@@ -146,7 +146,8 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
         }
         if (control is not null && control)
         {
-            control.Stop();
+            // A racer already placed by its race keeps its start point.
+            if (fLevel is null) control.Stop();
             control.onControlPointReached += _onReached ??= Track_OnControlPointReached;
         }
         _characters = CharacterManager.Instance is { } c && c ? c : null;

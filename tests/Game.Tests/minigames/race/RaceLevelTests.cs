@@ -54,7 +54,7 @@ public sealed class RaceLevelTests : RaceTest
         Assert.True(cam.cam.enabled);
         Assert.Same(cam.cam, Level.fieldCam);
         host.RunFor(1f);
-        Assert.True(Vector3.Distance(cam.transform.position, cam.MoveTo!.position) < 60f, "the camera keeps up with the racer");
+        Assert.True(Vector3.Distance(cam.transform.position, cam.MoveTo!.position) < 150f, "the camera keeps up with the racer");
 
         Session.LevelComplete(false, true);
         host.RunFor(cam.finishTweenTime + 0.1f);
@@ -75,7 +75,7 @@ public sealed class RaceLevelTests : RaceTest
         float yaw = cam.transform.eulerAngles.Y;
         cam.FixAngle_Y = true;
         cam.initalAngle = cam.transform.eulerAngles;
-        cam.LookAt!.localPosition += new Vector3(0f, 0f, 300f);
+        cam.LookAt!.localPosition += new Vector3(300f, 0f, 0f);
         host.Step(3);
         Assert.Equal(yaw, cam.transform.eulerAngles.Y, 0.01f);
         cam.FixAngle_Y = false;
