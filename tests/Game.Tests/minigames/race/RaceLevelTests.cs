@@ -83,4 +83,48 @@ public sealed class RaceLevelTests : RaceTest
         Assert.NotEqual(yaw, cam.transform.eulerAngles.Y, 1f);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_reached_point_stays_at_the_last_control_point_for_the_player_and_the_racers()
+    {
+        BootRace();
+        Play();
+        int last = Level.moveRefSpline!.controlPointCount - 1;
+        var racer = Level.lController.OfType<DizadaRiDummyPlayer>().First();
+        Player.ReachedPointCount = last - 1;
+        racer.ReachedPointCount = last - 1;
+        for (int i = 0; i < 3; i++)
+        {
+            Player.Track_OnControlPointReached(default);
+            racer.Track_OnControlPointReached(default);
+        }
+        Assert.Equal(last, Player.ReachedPointCount);
+        Assert.Equal(last, racer.ReachedPointCount);
+        Assert.Same(Level.GetLimitRange(last), racer.limitRange);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void During_play_the_painted_backdrop_and_the_scene_camera_give_the_screen_to_the_race_and_take_it_back_on_the_menu()
+    {
+        BootRace();
+        var backdrop = host.Find("Canvas/Backdrop")!;
+        var sceneCamera = Camera.main!;
+        int mask = sceneCamera.cullingMask;
+        Assert.True(backdrop.activeSelf);
+        Play();
+        Assert.False(backdrop.activeSelf);
+        Assert.Equal(0, sceneCamera.cullingMask);
+        Assert.Equal(CameraClearFlags.Nothing, sceneCamera.clearFlags);
+        Assert.Same(sceneCamera, Camera.main);
+        Assert.True(Level.fieldCam!.isActiveAndEnabled);
+        Session.LeaveLevel();
+        Until(() => Current == GamePages.Menu && CPanel.uiAnimation == 0);
+        Assert.True(backdrop.activeSelf);
+        Assert.Equal(mask, sceneCamera.cullingMask);
+        Assert.Equal(CameraClearFlags.Skybox, sceneCamera.clearFlags);
+        // Nothing of the waiting race is within the scene camera's reach.
+        Assert.True(Level.transform.position.Z - 200f > sceneCamera.transform.position.Z + sceneCamera.farClipPlane);
+        Assert.Empty(Errors);
+    }
 }
