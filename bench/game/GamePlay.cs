@@ -37,13 +37,18 @@ internal sealed class GamePlay : IDisposable
     public GamePlay()
     {
         KitRuntime.ResetForTests();
-        _host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        var options = GameBootstrap.Configure(new EngineOptions
         {
             ProductName = "Ostrel",
             AdsClient = () => new SimulatedAdsClient(SimulatedAdsMode.Instant),
-        }));
-        for (int i = 0; i <= GameScene.LastLevelIndex; i++) Register(GameScene.LevelPath, i);
-        for (int i = 0; i <= GameScene.LastBonusLevelIndex; i++) Register(GameScene.BonusLevelPath, i);
+        });
+        // After the game's own templates, which it registers before the first scene loads.
+        options.BeforeFirstSceneLoad.Add(() =>
+        {
+            for (int i = 0; i <= GameScene.LastLevelIndex; i++) Register(GameScene.LevelPath, i);
+            for (int i = 0; i <= GameScene.LastBonusLevelIndex; i++) Register(GameScene.BonusLevelPath, i);
+        });
+        _host = new HeadlessHost(options);
         Preferences.SetInt("confirmKey", 1);
         _host.Start();
         Require(_host.StepUntil(() => SceneManager.activeScene.name == GameScene.Name, 1000), "the title handed over");

@@ -16,11 +16,13 @@ public static class LevelTemplates
             int number = n;
             Resources.RegisterTemplate(GameScene.LevelPath + number.ToString(System.Globalization.CultureInfo.InvariantCulture), root => build(root, number));
         }
+        BonusTemplates.Register();
     }
 
     /// <summary>The template builder of a kind: it fills the template's root for the given level number.</summary>
     private static Action<SceneObject, int>? Builder(LevelKind kind) => kind switch
     {
+        LevelKind.Race => RaceTemplates.Build,
         LevelKind.Zigzag => ZigzagTemplates.Build,
         _ => null,
     };

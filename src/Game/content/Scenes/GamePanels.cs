@@ -46,6 +46,7 @@ public static class GamePanels
     public static void Backdrop(Transform canvas)
     {
         var backdrop = Fill(canvas, "Backdrop");
+        backdrop.sceneObject.AddComponent<BackdropSwitch>();
         (Vector2 at, Vector2 size, float alpha)[] clouds =
         [
             (new Vector2(-420f, 230f), new Vector2(330f, 96f), 0.6f),

@@ -24,6 +24,9 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;
         cameraObject.AddComponent<CameraShake>();
+        var blank = cameraObject.AddComponent<BackdropSwitch>();
+        blank.hideSelf = false;
+        blank.blankCamera = camera;
 
         new SceneObject("Project").AddComponent<Project>();
         new SceneObject("Advertising").AddComponent<MyAdvertising>();

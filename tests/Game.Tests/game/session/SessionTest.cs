@@ -5,8 +5,9 @@ using Game.Tests.Game.Levels;
 namespace Game.Tests.Game.Session;
 
 /// <summary>
-/// The real game scene booted headless from the title, with test level templates registered (unless told not to)
-/// and, on request, the ad manager over a simulated client; the session's mode changes are recorded.
+/// The real game scene booted headless from the title, with test level templates registered over the game's own
+/// (without any level templates when told not to, or with the game's own with <c>realLevels</c>) and, on request,
+/// the ad manager over a simulated client; the session's mode changes are recorded.
 /// </summary>
 public abstract class SessionTest : IDisposable
 {
@@ -17,16 +18,23 @@ public abstract class SessionTest : IDisposable
     /// <summary>The session's mode changes since the boot.</summary>
     protected readonly List<SessionAssistant.Mode> modes = new();
 
-    protected SessionTest(bool templates = true, SimulatedAdsMode adsMode = SimulatedAdsMode.Instant)
+    protected SessionTest(bool templates = true, SimulatedAdsMode adsMode = SimulatedAdsMode.Instant, bool realLevels = false, int? seed = null)
     {
         this.adsMode = adsMode;
         GameBootstrap.ResetForTests();
-        host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        var options = GameBootstrap.Configure(new EngineOptions
         {
             ProductName = "Ostrel",
             AdsClient = () => made = new SimulatedAdsClient(this.adsMode),
-        }));
-        if (templates) TestLevel.RegisterAll();
+            RandomSeed = seed,
+        });
+        // The game registers its level templates before the first scene loads; the test's come after them.
+        if (!realLevels)
+        {
+            options.BeforeFirstSceneLoad.Remove(LevelTemplates.Register);
+            if (templates) options.BeforeFirstSceneLoad.Add(() => TestLevel.RegisterAll());
+        }
+        host = new HeadlessHost(options);
     }
 
     public virtual void Dispose()
