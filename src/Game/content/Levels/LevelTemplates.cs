@@ -21,6 +21,10 @@ public static class LevelTemplates
     /// <summary>The template builder of a kind: it fills the template's root for the given level number.</summary>
     private static Action<SceneObject, int>? Builder(LevelKind kind) => kind switch
     {
+        LevelKind.TwoSidedRunner => TwoSidedRunnerTemplates.Build,
+        LevelKind.JumpAndRun => JumpAndRunTemplates.Build,
+        LevelKind.EndlessTwoSidedRunner => EndlessRunnerTemplates.BuildTwoSided,
+        LevelKind.EndlessJumpAndRun => EndlessRunnerTemplates.BuildJump,
         _ => null,
     };
 }
