@@ -13,7 +13,7 @@ public static class RunnerParts
 {
     public static readonly Color Grass = new(0.42f, 0.82f, 0.36f);
     public static readonly Color Rock = new(0.62f, 0.45f, 0.32f);
-    public static readonly Color Sea = new(0.26f, 0.72f, 0.86f);
+    public static readonly Color Sea = new(0.33f, 0.56f, 0.86f);
     public static readonly Color Cloud = new(1f, 1f, 1f);
 
     /// <summary>Height of the runner's body trigger: it touches items on the bottom level, not those on the middle one.</summary>
@@ -94,7 +94,7 @@ public static class RunnerParts
         var menu = new SceneObject("FieldCamera");
         menu.transform.SetParent(root.transform, false);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var at = start + forward * 16f + right * 7f + Vector3.UnitY * 7f;
+        var at = start + forward * 24f + right * 12f + Vector3.UnitY * 9f;
         menu.transform.SetPositionAndRotation(at, Rotations.LookRotation(start + Vector3.UnitY * 2.5f - at, Vector3.UnitY));
         var menuCam = menu.AddComponent<Camera>();
         menuCam.depth = 1f;
