@@ -52,10 +52,16 @@ public abstract class RunnerTest : SessionTest
         Until(() =>
         {
             if (!Session.isPlaying) return true;
-            if (Player is ThreeWayRunPlayerCtrl hands) SteerHands(hands);
-            else if (Player is JumpAndRunPlayerCtrl jumper) SteerJump(jumper);
+            Steer();
             return false;
         }, maxSeconds);
+    }
+
+    /// <summary>One frame of the avoiding play's taps.</summary>
+    protected static void Steer()
+    {
+        if (Player is ThreeWayRunPlayerCtrl hands) SteerHands(hands);
+        else if (Player is JumpAndRunPlayerCtrl jumper) SteerJump(jumper);
     }
 
     private static void SteerHands(ThreeWayRunPlayerCtrl hands)
