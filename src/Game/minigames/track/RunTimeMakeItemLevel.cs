@@ -69,6 +69,7 @@ public abstract class RunTimeMakeItemLevel : LevelBase
     [NonSerialized] private Action<SplineMoveEvent>? _onEnd;
     [NonSerialized] private Action<UIAssistant.Page>? _onShowPage;
     [NonSerialized] private readonly List<float> _distances = new();
+    [NonSerialized] private bool _setupDone;
 
     // Records of floors given back, and the generated group, reused so that an endless track allocates nothing.
     [NonSerialized] private readonly Stack<SpawnInfo> _freeInfos = new();
@@ -148,13 +149,23 @@ public abstract class RunTimeMakeItemLevel : LevelBase
         root.transform.ResetLocal();
         floorRootTrans = root.transform;
 
-        var setup = StartRoutine(ISetup());
+        _setupDone = false;
+        var setup = StartRoutine(Setup());
         while (!setup.isDone) yield return null;
+        // A set-up that failed leaves the level unready: no finish call, no ready event.
+        if (!_setupDone) yield break;
 
         if (LevelIndicator.Instance is { } indicator && indicator) InitalizeIndicator(indicator);
         onFinish?.Invoke();
         ClassInitalized = true;
         RaiseLevelInialized();
+    }
+
+    private IEnumerator Setup()
+    {
+        var steps = ISetup();
+        while (steps.MoveNext()) yield return steps.Current;
+        _setupDone = true;
     }
 
     /// <summary>Lays the track: the designed levels lay the whole of it in one call.</summary>
