@@ -17,7 +17,7 @@ public static class EndlessRunnerTemplates
     public const float FloorInterval = 10f;
     public const int ObstacleGap = 2;
     public const float Speed = 30f;
-    public static readonly int[] Stages = [15, 20, 25];
+    public static int[] Stages => [15, 20, 25];
 
     public const string TwoSidedOpening = "E E E E CR CR CR CL CL CL E E ORC E E E OLC E E CB";
     public const string JumpOpening = "E E E E CR CR CR E E E OR E E E CL CL E E OL E E CB";
@@ -33,7 +33,7 @@ public static class EndlessRunnerTemplates
         level.initalFloorStartCpIndex = StartWithoutFloors;
         level.initalPlayerPosCPIndex = StartPoint;
         level.floorInterval = FloorInterval;
-        level.LevelReauirePointCount = (int[])Stages.Clone();
+        level.LevelReauirePointCount = Stages;
     }
 
     // Islands and clouds in a square around the runner that moves with it, and the sea under it.

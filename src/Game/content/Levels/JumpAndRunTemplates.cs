@@ -16,11 +16,11 @@ public static class JumpAndRunTemplates
     public static int PointCount(int number) => 26 + number % 4 * 2;
 
     /// <summary>The designed openings: bottom coins to run through, then bottom obstacles to jump and middle ones to run under.</summary>
-    public static readonly string[] Openings =
-    {
+    public static string[] Openings =>
+    [
         "E E E E CR CR CR E E OR E E E CL CL E OR E E E OL E E E SB E E OR E E E CR CR OL E E E SL",
         "E E E E CR CR E E OR E E E OL E E E CL CL E OR E E E OB E E E CR CR OR E E E SL SL",
-    };
+    ];
 
     public static void Build(SceneObject root, int number)
     {

@@ -5,8 +5,9 @@
 /// </summary>
 public static class LevelPlan
 {
-    private static readonly LevelKind[] s_kinds =
-    {
+    // A property over constant data: nothing can write the plan.
+    private static ReadOnlySpan<LevelKind> s_kinds =>
+    [
         LevelKind.Race, LevelKind.Race, LevelKind.Race,               // 0-2
         LevelKind.TwoSidedRunner, LevelKind.Race,                     // 3-4
         LevelKind.JumpAndRun, LevelKind.Race,                         // 5-6
@@ -17,7 +18,7 @@ public static class LevelPlan
         LevelKind.EndlessTwoSidedRunner, LevelKind.Race,              // 15-16
         LevelKind.EndlessJumpAndRun, LevelKind.Race,                  // 17-18
         LevelKind.Zigzag,                                             // 19
-    };
+    ];
 
     /// <summary>Designed level numbers, 0 to <see cref="GameScene.LastLevelIndex"/>.</summary>
     public static int Count => s_kinds.Length;

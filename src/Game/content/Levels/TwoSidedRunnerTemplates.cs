@@ -17,11 +17,11 @@ public static class TwoSidedRunnerTemplates
     public static int PointCount(int number) => 26 + number % 4 * 2;
 
     /// <summary>The designed openings: empty floors to start, coins on one side, then obstacles to swap around.</summary>
-    public static readonly string[] Openings =
-    {
+    public static string[] Openings =>
+    [
         "E E E E CR CR CR CL CL CL SRC E OLC E E E ORC E E E CL CL OLS E E E CB E E ORC E E E SB",
         "E E E E CL CL CL CR CR CR E E ORC E E E OLC E E E CB E E E ORS E E E OLC E E E CR CR SB",
-    };
+    ];
 
     public static void Build(SceneObject root, int number)
     {

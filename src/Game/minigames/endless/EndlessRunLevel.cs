@@ -75,6 +75,12 @@ public abstract class EndlessRunLevel : RunTimeMakeItemLevel
     /// <summary>A point was appended while a bend starts or ends (<paramref name="end"/>); the two-sided runner marks it.</summary>
     protected virtual void OnBendPoint(Vector3 position, bool end) { }
 
+    /// <summary>A point was appended to the track.</summary>
+    protected virtual void OnPointAdded(SplineControlPoint point) { }
+
+    /// <summary>A point is cut off behind the player: what stands on it goes back to the pool.</summary>
+    protected virtual void OnPointRemoved(SplineControlPoint point) { }
+
     protected override void FixedUpdate()
     {
         if (isInitalized && mUpdateSpline) AdvanceTrack();
@@ -174,6 +180,7 @@ public abstract class EndlessRunLevel : RunTimeMakeItemLevel
         }
         else point = spline.AddControlPoint(position);
         point.isOrientationAnchor = (spline.controlPointCount - 1) % SectionCPCount == 0;
+        OnPointAdded(point);
         return point;
     }
 
@@ -253,6 +260,7 @@ public abstract class EndlessRunLevel : RunTimeMakeItemLevel
                 else lSpawnedInfo[kept++] = info;
             }
             lSpawnedInfo.RemoveRange(kept, lSpawnedInfo.Count - kept);
+            OnPointRemoved(first);
             p -= first.length;
             spline.DetachControlPoint(first);
             _freePoints.Push(first);

@@ -21,6 +21,9 @@ public class ThrreWayRunLevelInfinite : EndlessRunLevel
     /// <summary>A bend whose yaw per point is smaller in size gets no start marker.</summary>
     public float MakeTriggerThresHoldAngle = 5f;
 
+    // The markers on the track with the point each stands on, so that one the runner missed goes back with its point.
+    [NonSerialized] private readonly List<(SplineControlPoint point, CpAngleTrigger marker)> _markers = new();
+
     public ThrreWayRunLevelInfinite()
     {
         shapeWidht = 5f;
@@ -50,5 +53,27 @@ public class ThrreWayRunLevelInfinite : EndlessRunLevel
         trigger.transform.position = position;
         trigger.direction = end ? CpAngleTrigger.Direction.Straight : rndY < 0f ? CpAngleTrigger.Direction.Left : CpAngleTrigger.Direction.Right;
         trigger.angle = end ? 0f : rndY;
+        // The marker stands on the point being appended, which reports itself to OnPointAdded.
+        _pendingMarkers.Add(trigger);
+    }
+
+    [NonSerialized] private readonly List<CpAngleTrigger> _pendingMarkers = new();
+
+    protected override void OnPointAdded(SplineControlPoint point)
+    {
+        for (int i = 0; i < _pendingMarkers.Count; i++) _markers.Add((point, _pendingMarkers[i]));
+        _pendingMarkers.Clear();
+    }
+
+    protected override void OnPointRemoved(SplineControlPoint point)
+    {
+        for (int i = _markers.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_markers[i].point, point)) continue;
+            var marker = _markers[i].marker;
+            // A marker touched meanwhile may stand elsewhere again: only one still on the point goes back.
+            if (marker && marker.isSpawned && Vector3.DistanceSquared(marker.transform.position, point.position) < 0.01f) marker.DespawnItem();
+            _markers.RemoveAt(i);
+        }
     }
 }
