@@ -92,14 +92,10 @@ public static class RunnerItemTemplates
         Trigger(root, new Vector3(0f, HandHeight, 0f), new Vector3(3f, 3.6f, 3f));
         var look = Look(root.transform, HandHeight);
         obstacle.shakeTarget = look;
-        for (int band = 0; band < 4; band++)
-            Shape(PrimitiveType.Cube, look, new Vector3(0f, -1.35f + band * 0.9f, 0f), new Vector3(3f, 0.9f, 3f), band % 2 == 0 ? Red : Stripe);
-        for (int s = 0; s < 4; s++)
-        {
-            float x = s % 2 == 0 ? -0.75f : 0.75f, z = s < 2 ? -0.75f : 0.75f;
-            var spike = Shape(PrimitiveType.Cube, look, new Vector3(x, 2.1f, z), new Vector3(0.7f, 0.7f, 0.7f), Red);
-            spike.transform.localEulerAngles = new Vector3(45f, 0f, 45f);
-        }
+        for (int band = 0; band < 3; band++)
+            Shape(PrimitiveType.Cube, look, new Vector3(0f, -1.2f + band * 1.2f, 0f), new Vector3(3f, 1.2f, 3f), band % 2 == 0 ? Red : Stripe);
+        var spike = Shape(PrimitiveType.Cube, look, new Vector3(0f, 2.1f, 0f), new Vector3(1.5f, 1.5f, 1.5f), Red);
+        spike.transform.localEulerAngles = new Vector3(45f, 0f, 45f);
     }
 
     // A barrier across the runner's way in red and white stripes, on two posts.
@@ -109,8 +105,8 @@ public static class RunnerItemTemplates
         Trigger(root, Vector3.Zero, new Vector3(7f, 3f, 1.6f));
         var look = Look(root.transform, 0f);
         obstacle.shakeTarget = look;
-        for (int stripe = 0; stripe < 7; stripe++)
-            Shape(PrimitiveType.Cube, look, new Vector3(-3f + stripe, 0f, 0f), new Vector3(1f, 2.6f, 1.2f), stripe % 2 == 0 ? Red : Stripe);
+        for (int stripe = 0; stripe < 5; stripe++)
+            Shape(PrimitiveType.Cube, look, new Vector3(-2.8f + stripe * 1.4f, 0f, 0f), new Vector3(1.4f, 2.6f, 1.2f), stripe % 2 == 0 ? Red : Stripe);
         Shape(PrimitiveType.Cube, look, new Vector3(-3.7f, 0f, 0f), new Vector3(0.5f, 3.2f, 1.4f), new Color(0.3f, 0.3f, 0.36f));
         Shape(PrimitiveType.Cube, look, new Vector3(3.7f, 0f, 0f), new Vector3(0.5f, 3.2f, 1.4f), new Color(0.3f, 0.3f, 0.36f));
     }

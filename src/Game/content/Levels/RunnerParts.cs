@@ -107,7 +107,8 @@ public static class RunnerParts
         var playCam = play.AddComponent<Camera>();
         playCam.depth = 1f;
         playCam.fieldOfView = fieldOfView;
-        playCam.farClipPlane = 2000f;
+        // Far enough for the next few seconds of track; the rest would only cost drawing.
+        playCam.farClipPlane = 900f;
         playCam.enabled = false;
         var follow = play.AddComponent<RunnerFollowCamera>();
         follow.target = rig;
@@ -137,7 +138,7 @@ public static class RunnerParts
         RunnerItemTemplates.Shape(PrimitiveType.Cylinder, t, Vector3.Zero, new Vector3(size, size * 0.12f, size), Grass);
         RunnerItemTemplates.Shape(PrimitiveType.Sphere, t, new Vector3(0f, -size * 0.3f, 0f), new Vector3(size * 0.9f, size * 0.6f, size * 0.9f), Rock);
         RunnerItemTemplates.Shape(PrimitiveType.Sphere, t, new Vector3(0f, -size * 0.62f, 0f), new Vector3(size * 0.4f, size * 0.4f, size * 0.4f), Rock);
-        int trees = 1 + random.Next(3);
+        int trees = 1 + random.Next(2);
         for (int i = 0; i < trees; i++)
         {
             float a = (float)random.NextDouble() * MathF.Tau, r = size * 0.3f * (float)random.NextDouble();

@@ -1,0 +1,60 @@
+using Desktop;
+using Engine;
+
+namespace Bench.Game;
+
+/// <summary>
+/// The endless two-sided runner of the level plan played in the real window with the frame-time report, its player
+/// kept alive so that the whole run is play:
+/// dotnet run -c Release --project bench -- runner-window [--frames N] [--data DIR] (under Xvfb: DISPLAY=:99).
+/// </summary>
+public static class RunnerWindowRun
+{
+    public const int Level = 15;
+
+    public static int Run(IEnumerable<string> args)
+    {
+        var list = args.ToList();
+        if (!list.Contains("--frames")) list.AddRange(["--frames", "1500"]);
+        if (!list.Contains("--fps-report")) list.Add("--fps-report");
+        if (!list.Contains("--data")) list.AddRange(["--data", Path.Combine(Path.GetTempPath(), "ostrel-runner-window")]);
+        var settings = HostSettings.Parse(list, out string? error);
+        if (settings is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var options = GameBootstrap.Configure(new EngineOptions { ProductName = "Ostrel", RandomSeed = 5 });
+        options.AfterFirstSceneLoad.Add(() =>
+        {
+            Preferences.SetInt("confirmKey", 1);
+            var driver = new SceneObject("Runner Driver");
+            EngineObject.KeepAcrossLoads(driver);
+            driver.AddComponent<Driver>();
+        });
+        return WindowHost.Run(options, settings);
+    }
+
+    /// <summary>Waits for the menu, loads the endless level, makes the player immortal and starts the play.</summary>
+    private sealed class Driver : ScriptComponent
+    {
+        private int _step;
+
+        protected override void Update()
+        {
+            switch (_step)
+            {
+                case 0 when ServiceAssistant.Instance is { isMenuStarted: true } && CPanel.uiAnimation == 0:
+                    Project.Instance!.isTestUndeath = true;
+                    LevelAssistant.Instance!.TestLoad(Level);
+                    _step = 1;
+                    break;
+                case 1 when LevelBase.current is EndlessRunLevel { isInitalized: true } level:
+                    level.LevelReauirePointCount = [int.MaxValue];
+                    SessionAssistant.Instance!.StartSession();
+                    _step = 2;
+                    break;
+            }
+        }
+    }
+}
