@@ -87,15 +87,17 @@ public static class RunnerParts
         return animation;
     }
 
-    /// <summary>The level's menu camera, looking back at the start, and the play camera that trails the runner.</summary>
+    /// <summary>The level's menu camera, looking down the track from behind the start, and the play camera that trails the runner.</summary>
     public static void Cameras(SceneObject root, RunTimeMakeItemLevel level, Transform rig, Vector3 start, Vector3 forward,
         Vector3 followOffset, Vector3 lookAhead, float fieldOfView)
     {
         var menu = new SceneObject("FieldCamera");
         menu.transform.SetParent(root.transform, false);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var at = start + forward * 24f + right * 12f + Vector3.UnitY * 9f;
-        menu.transform.SetPositionAndRotation(at, Rotations.LookRotation(start + Vector3.UnitY * 2.5f - at, Vector3.UnitY));
+        // Behind and above the runner, looking down the track it is about to run.
+        var at = start - forward * 16f + right * 6f + Vector3.UnitY * 11f;
+        var look = start + forward * 45f + Vector3.UnitY * 2f;
+        menu.transform.SetPositionAndRotation(at, Rotations.LookRotation(look - at, Vector3.UnitY));
         var menuCam = menu.AddComponent<Camera>();
         menuCam.depth = 1f;
         menuCam.farClipPlane = 2000f;
