@@ -21,12 +21,14 @@ public abstract class SessionTest : IDisposable
     {
         this.adsMode = adsMode;
         GameBootstrap.ResetForTests();
-        host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        var options = GameBootstrap.Configure(new EngineOptions
         {
             ProductName = "Ostrel",
             AdsClient = () => made = new SimulatedAdsClient(this.adsMode),
-        }));
-        if (templates) TestLevel.RegisterAll();
+        });
+        // After the game's own registrations, so that the test templates take every number.
+        if (templates) options.BeforeFirstSceneLoad.Add(() => TestLevel.RegisterAll());
+        host = new HeadlessHost(options);
     }
 
     public virtual void Dispose()

@@ -454,8 +454,12 @@ public sealed class SessionWithoutLevelsTests : SessionTest
     {
         Boot();
         var warnings = host.Logs.Where(l => l.kind == LogKind.Warning && l.message.Contains("is missing.", StringComparison.Ordinal)).ToList();
-        Assert.Equal(GameScene.LastLevelIndex + 1 + GameScene.LastBonusLevelIndex + 1, warnings.Count);
-        Assert.Contains(warnings, w => w.message.Contains("\"Levels/Level19\"", StringComparison.Ordinal));
+        // One warning for each number the game registers no template for.
+        var missing = Enumerable.Range(0, GameScene.LastLevelIndex + 1).Select(n => GameScene.LevelPath + n)
+            .Concat(Enumerable.Range(0, GameScene.LastBonusLevelIndex + 1).Select(n => GameScene.BonusLevelPath + n))
+            .Where(path => !Resources.IsRegistered(path)).ToList();
+        Assert.Equal(missing.Count, warnings.Count);
+        Assert.All(missing, path => Assert.Contains(warnings, w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
         Assert.Contains(warnings, w => w.message.Contains("\"Levels/Bonus5\"", StringComparison.Ordinal));
 
         Play();
