@@ -27,8 +27,8 @@ public class ThreeWayRunPlayerCtrl : RunnerPlayerCtrl
     protected override void Start()
     {
         base.Start();
-        rightHandGo = rightHand?.sceneObject;
-        leftHandGo = leftHand?.sceneObject;
+        rightHandGo = rightHand is not null && rightHand ? rightHand.sceneObject : null;
+        leftHandGo = leftHand is not null && leftHand ? leftHand.sceneObject : null;
         // The hand named by isRight is shown extended; the flag then names the other one, the next tap's.
         bool right = isRight;
         Show(rightHand, rightHandGo, right);
