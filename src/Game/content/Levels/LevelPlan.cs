@@ -5,9 +5,8 @@
 /// </summary>
 public static class LevelPlan
 {
-    // A property over constant data: nothing can write the plan.
-    private static ReadOnlySpan<LevelKind> s_kinds =>
-    [
+    private static ReadOnlySpan<LevelKind> Kinds => new[]
+    {
         LevelKind.Race, LevelKind.Race, LevelKind.Race,               // 0-2
         LevelKind.TwoSidedRunner, LevelKind.Race,                     // 3-4
         LevelKind.JumpAndRun, LevelKind.Race,                         // 5-6
@@ -18,12 +17,12 @@ public static class LevelPlan
         LevelKind.EndlessTwoSidedRunner, LevelKind.Race,              // 15-16
         LevelKind.EndlessJumpAndRun, LevelKind.Race,                  // 17-18
         LevelKind.Zigzag,                                             // 19
-    ];
+    };
 
     /// <summary>Designed level numbers, 0 to <see cref="GameScene.LastLevelIndex"/>.</summary>
-    public static int Count => s_kinds.Length;
+    public static int Count => Kinds.Length;
 
     /// <summary>The kind of a designed level number; a number outside the plan is a race.</summary>
     public static LevelKind KindOf(int number) =>
-        number >= 0 && number < s_kinds.Length ? s_kinds[number] : LevelKind.Race;
+        number >= 0 && number < Kinds.Length ? Kinds[number] : LevelKind.Race;
 }
