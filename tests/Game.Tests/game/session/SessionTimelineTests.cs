@@ -454,13 +454,14 @@ public sealed class SessionWithoutLevelsTests : SessionTest
     {
         Boot();
         var warnings = host.Logs.Where(l => l.kind == LogKind.Warning && l.message.Contains("is missing.", StringComparison.Ordinal)).ToList();
-        // One warning for each number the game registers no template for.
-        var missing = Enumerable.Range(0, GameScene.LastLevelIndex + 1).Select(n => GameScene.LevelPath + n)
-            .Concat(Enumerable.Range(0, GameScene.LastBonusLevelIndex + 1).Select(n => GameScene.BonusLevelPath + n))
-            .Where(path => !Resources.IsRegistered(path)).ToList();
+        // Exactly the numbers the game registers no template for are reported, each once.
+        var paths = Enumerable.Range(0, GameScene.LastLevelIndex + 1).Select(i => GameScene.LevelPath + i)
+            .Concat(Enumerable.Range(0, GameScene.LastBonusLevelIndex + 1).Select(i => GameScene.BonusLevelPath + i)).ToList();
+        var missing = paths.Where(p => !Resources.IsRegistered(p)).ToList();
+        Assert.Contains(GameScene.BonusLevelPath + "5", missing);
         Assert.Equal(missing.Count, warnings.Count);
-        Assert.All(missing, path => Assert.Contains(warnings, w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
-        Assert.Contains(warnings, w => w.message.Contains("\"Levels/Bonus5\"", StringComparison.Ordinal));
+        foreach (var path in paths)
+            Assert.Equal(missing.Contains(path) ? 1 : 0, warnings.Count(w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
 
         Play();
         Session.GameOver();
