@@ -40,7 +40,8 @@ internal sealed class PhysicsState
     private int _stamp;
     private int _raising;
 
-    private static readonly MinXOrder s_minX = new();
+    // Sorting through a comparer makes a delegate of its Compare at every sort; a kept delegate makes none.
+    private static readonly Comparison<Collider> s_minX = static (x, y) => x._shape.min.X.CompareTo(y._shape.min.X);
 
     public PhysicsState(Vector3 gravity) => this.gravity = gravity;
 
@@ -250,8 +251,8 @@ internal sealed class PhysicsState
             else _movers[_moverCount++] = c;
         }
         _widestStatic = widest;
-        Array.Sort(_movers, 0, _moverCount, s_minX);
-        Array.Sort(_statics, 0, _staticCount, s_minX);
+        _movers.AsSpan(0, _moverCount).Sort(s_minX);
+        _statics.AsSpan(0, _staticCount).Sort(s_minX);
         for (int i = 0; i < _staticCount; i++) _staticBoxes[i] = new StaticBox(_statics[i]._shape);
         _staticsMoved = false;
     }
@@ -608,10 +609,5 @@ internal sealed class PhysicsState
     {
         public readonly Vector3 min = shape.min;
         public readonly Vector3 max = shape.max;
-    }
-
-    private sealed class MinXOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!._shape.min.X.CompareTo(y!._shape.min.X);
     }
 }

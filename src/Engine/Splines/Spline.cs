@@ -81,6 +81,26 @@ public sealed class Spline : ScriptComponent
         Destroy(point.sceneObject);
     }
 
+    /// <summary>
+    /// Takes a point out of the list without destroying its object, so that a track that grows at one end and
+    /// shrinks at the other can append it again with <see cref="AttachControlPoint"/> instead of making objects.
+    /// </summary>
+    public void DetachControlPoint(SplineControlPoint point)
+    {
+        if (point is null || !ReferenceEquals(point._spline, this)) return;
+        Forget(point);
+    }
+
+    /// <summary>Appends a point that belongs to no spline (a detached one) at a world position, as a child of this spline.</summary>
+    public void AttachControlPoint(SplineControlPoint point, Vector3 worldPosition)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        if (point._spline is not null) throw new InvalidOperationException("The control point still belongs to a spline.");
+        if (!ReferenceEquals(point.transform.parent, transform)) point.transform.SetParent(transform, false);
+        point.transform.position = worldPosition;
+        Adopt(point);
+    }
+
     internal void Adopt(SplineControlPoint point)
     {
         if (ReferenceEquals(point._spline, this)) return;

@@ -94,7 +94,7 @@ public sealed class SplineRoadMesh : ScriptComponent
             int from = Index(startPoint, s, 0, last), to = Index(endPoint, s, last, last);
             if (from >= 0 && from < to) Build(s, from * Spline.SamplesPerSegment, to * Spline.SamplesPerSegment);
         }
-        mesh.Clear();
+        // No Clear: it drops the normal and UV buffers, and a road rebuilt section by section reuses them.
         mesh.SetVertices(_vertices);
         mesh.SetNormals(_normals);
         mesh.SetUVs(_uvs);

@@ -295,4 +295,28 @@ public class ContactTests : EngineTest
         Assert.DoesNotContain("Exit", ballLog.Summary);
         Assert.Equal(0, host.Runtime.physics.PairCount);
     }
+
+    [Fact]
+    public void Switching_colliders_off_and_on_as_a_pool_does_costs_no_allocation_in_the_steps_after()
+    {
+        var body = Ball("Runner", new Vector3(100f, 0f, 0f), "kinematic");
+        var items = Enumerable.Range(0, 40).Select(i => Box("Item " + i, new Vector3(i * 3f, 0f, 0f), trigger: true)).ToList();
+        for (int warm = 0; warm < 4; warm++)
+        {
+            items[warm].SetActive(false);
+            host.Step(1);
+            items[warm].SetActive(true);
+            host.Step(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            items[i].SetActive(false);
+            host.Runtime.Step(1f / 60f);
+            items[i].SetActive(true);
+            host.Runtime.Step(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(body.activeSelf);
+    }
 }

@@ -17,15 +17,17 @@ public abstract class ServicesSceneTest : IDisposable
     protected ServicesSceneTest()
     {
         GameBootstrap.ResetForTests();
-        host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        var options = GameBootstrap.Configure(new EngineOptions
         {
             ProductName = "Ostrel",
             AdsClient = () => new SimulatedAdsClient(SimulatedAdsMode.Instant),
             GameServices = () => _account = new ScriptedGameServices(),
             Snapshots = () => _cloud = new ScriptedSnapshots(),
             WebClient = new FileReader(),
-        }));
-        TestLevel.RegisterAll();
+        });
+        // After the game's own templates, so that the test's take every number.
+        options.BeforeFirstSceneLoad.Add(() => TestLevel.RegisterAll());
+        host = new HeadlessHost(options);
     }
 
     public virtual void Dispose()

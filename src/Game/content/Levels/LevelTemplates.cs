@@ -24,6 +24,10 @@ public static class LevelTemplates
     {
         LevelKind.Race => RaceTemplates.Build,
         LevelKind.Zigzag => ZigzagTemplates.Build,
+        LevelKind.TwoSidedRunner => TwoSidedRunnerTemplates.Build,
+        LevelKind.JumpAndRun => JumpAndRunTemplates.Build,
+        LevelKind.EndlessTwoSidedRunner => EndlessRunnerTemplates.BuildTwoSided,
+        LevelKind.EndlessJumpAndRun => EndlessRunnerTemplates.BuildJump,
         _ => null,
     };
 }

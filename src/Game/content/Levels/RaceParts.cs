@@ -270,6 +270,15 @@ public static class RaceParts
         return (control, rig, model, tag);
     }
 
+    // Where a character model sits in a racer: turned from the models' +Z to the course's +X, and sized to the body.
+    private static Transform Character(Transform model)
+    {
+        var t = Node("Character", model, new Vector3(0f, -8f, 0f));
+        t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        t.localScale = new Vector3(1.6f);
+        return t;
+    }
+
     /// <summary>The player's racer, with the anchors the follow camera chases and looks at.</summary>
     public static RoveduPlayerCtrl Player(Transform parent, out Transform moveTo, out Transform lookAt)
     {
@@ -282,6 +291,7 @@ public static class RaceParts
         player.nameTagFollowTarget = tag;
         (player.stuneEffect, player.normalSpeedUp, player.highSpeedUp, player.shieldEffect, player.highspeedTail) = Effects(body.transform);
         player.ground = Stand(root);
+        Character(model).sceneObject.AddComponent<PlayerCharacterContainer>();
         moveTo = Node("CamMoveTo", body.transform, new Vector3(66f, 12f, -330f));
         lookAt = Node("CamLookAt", body.transform, new Vector3(66f, 4f, 0f));
         return player;
@@ -300,6 +310,7 @@ public static class RaceParts
         dummy.parentGo = root.sceneObject;
         (dummy.stuneEffect, dummy.normalSpeedUp, dummy.highSpeedUp, dummy.shieldEffect, dummy.highspeedTail) = Effects(body.transform);
         dummy.ground = Stand(root);
+        Character(model).sceneObject.AddComponent<DummyCharacterContainer>();
         return dummy;
     }
 

@@ -6,7 +6,8 @@ using Ostrel.Utilities;
 /// <summary>
 /// The one input surface of play: a UI element of the play screen that reports the first finger going down
 /// (<see cref="OnTouchDown"/> true) and any finger coming up (false), only while the session is playing, and
-/// shows a pooled touch effect where a reported finger went down. Leaving play forgets a finger silently.
+/// shows a pooled touch effect where a reported finger went down; the space key reports the same, down and up.
+/// Leaving play forgets a finger silently.
 /// </summary>
 public class PlayerHandControl : SceneSingleton<PlayerHandControl>, IPointerDownHandler, IPointerUpHandler
 {
@@ -68,6 +69,14 @@ public class PlayerHandControl : SceneSingleton<PlayerHandControl>, IPointerDown
     {
         isPlaying = SessionAssistant.Instance is { } session && session ? session.isPlaying : mode == SessionAssistant.Mode.Playing;
         if (!isPlaying) hasFinger = false;
+    }
+
+    // The space key is a tap of the desktop: down and up as a finger would, while playing.
+    protected override void Update()
+    {
+        if (!isPlaying) return;
+        if (Input.GetKeyDown(KeyCode.Space)) Raise(true);
+        if (Input.GetKeyUp(KeyCode.Space)) Raise(false);
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -1,3 +1,4 @@
+using Engine;
 using Ostrel;
 using Ostrel.Utilities;
 
@@ -22,6 +23,14 @@ public class CpAngleTrigger : SpawnPoolItem
     {
         add => s_onAngleTrigger.Value += value;
         remove => s_onAngleTrigger.Value -= value;
+    }
+
+    /// <summary>A touch while handed out raises <see cref="OnAngleTrigger"/> once and gives the marker back.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isSpawned) return;
+        RaiseAngleTrigger(direction);
+        DespawnItem();
     }
 
     /// <summary>Raises <see cref="OnAngleTrigger"/>, each listener on its own.</summary>

@@ -105,7 +105,12 @@ public class DizadaRILevel : LevelBase
     [NonSerialized] private Action? _onFinishCount;
     [NonSerialized] private Action<UIAssistant.Page>? _onChangePage;
     [NonSerialized] private RoutineHandle? _setUp;
-    [NonSerialized] private readonly RankComparer _comparer = new();
+    // A kept comparison: sorting through a comparer object makes a new delegate at every sort.
+    private static readonly Comparison<ControllerBase> s_byProgress = (a, b) =>
+    {
+        float pa = Progress(a), pb = Progress(b);
+        return pa > pb ? -1 : pa < pb ? 1 : 0;
+    };
 
     /// <summary>Raised after every ranking pass and every arrival with the leader: the first to arrive, else the first in the ranking.</summary>
     public static event Action<ControllerBase?>? OnRankingPass
@@ -218,13 +223,13 @@ public class DizadaRILevel : LevelBase
         if (bounusLevelSpawner is not null && bounusLevelSpawner) bounusLevelSpawner.MakeItem();
         var dummies = DizadaRiDummyPlayer.GetDummy(dummyCount, this);
 
-        lController.Clear();
         lGoalReachedController.Clear();
         isStartFinishSequence = false;
         isFinishCounting = false;
-        // A level without its course (a bare level component) has nobody to place.
+        // A level without its course (a bare level component) places nobody and keeps the racers it was given.
         bool course = trackSpline is not null && trackSpline && moveRefSpline is not null && moveRefSpline;
-        if (!course) dummies.Clear();
+        if (course) lController.Clear();
+        else dummies.Clear();
         if (course && RoveduPlayerCtrl.current is { } player && player)
         {
             player.SetLevel(this);
@@ -275,7 +280,7 @@ public class DizadaRILevel : LevelBase
     /// <summary>Sorts <see cref="lController"/> by <see cref="CompareRank"/>: the racer farthest along first.</summary>
     public void SortRanking()
     {
-        if (lController.Count > 1) lController.Sort(_comparer);
+        if (lController.Count > 1) lController.Sort(s_byProgress);
     }
 
     /// <summary>The racer farther along its spline first (-1), the one behind second (1), equal positions 0.</summary>
@@ -293,14 +298,6 @@ public class DizadaRILevel : LevelBase
         return control is not null && control ? control.relativePosition : 0f;
     }
 
-    private sealed class RankComparer : IComparer<ControllerBase>
-    {
-        public int Compare(ControllerBase? a, ControllerBase? b)
-        {
-            float pa = Progress(a), pb = Progress(b);
-            return pa > pb ? -1 : pa < pb ? 1 : 0;
-        }
-    }
 
     /// <summary>The leader: the first to arrive, else the first of the ranking.</summary>
     public ControllerBase? Leader => lGoalReachedController.Count > 0 ? lGoalReachedController[0] : lController.Count > 0 ? lController[0] : null;

@@ -63,6 +63,9 @@ public class DizadaRiDummyPlayer : CompetitionAIBase
 
     [NonSerialized] public RacerStandInModel? standIn;
 
+    /// <summary>The builder of a random opponent under <see cref="model"/>; without one the stand-in shows.</summary>
+    [NonSerialized] public DummyCharacterContainer? character;
+
     /// <summary>Seconds left of the flap wait, the turbo, the stun and the pass wait; the pass rule runs while <see cref="cPassRoutine"/>.</summary>
     [NonSerialized] public float cRoutine;
     [NonSerialized] public float cTurbo;
@@ -193,9 +196,15 @@ public class DizadaRiDummyPlayer : CompetitionAIBase
         flaps = stuns = 0;
     }
 
-    // The racer's random look: the character builder's when one is plugged in here, else the stand-in's colours.
+    // The racer's random look: a random opponent of the catalogue when the rig has its builder, else the stand-in's colours.
     private void Make()
     {
+        character = model is not null && model ? model.GetComponentInChildren<DummyCharacterContainer>() : null;
+        if (character is not null && character)
+        {
+            character.Make();
+            if (character.bInfo is not null && character.bInfo) return;
+        }
         var body = RacerColors.Body(EngineRandom.Range(0, RacerColors.Count));
         var accent = RacerColors.Accent(EngineRandom.Range(0, RacerColors.Count));
         standIn = RacerStandInModel.Ensure(model, body, accent);
@@ -636,19 +645,25 @@ public class DizadaRiDummyPlayer : CompetitionAIBase
 
     public override Transform? NameTagFallowTarget() => nameTagFollowTarget;
 
-    // One place per clip of the character model, so that the model's own clips replace the stand-in's here.
+    // One place per clip of the character model: the opponent's clips, else the stand-in's.
+    private CharacterAni? Ani =>
+        character is not null && character && character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+
     private void PlayIdle()
     {
-        if (standIn is not null && standIn) standIn.Idle();
+        if (Ani is { } ani) { if (ani.mControl is not { } clips || !clips || !clips.IsPlaying(ani.jump)) ani.Idle(); }
+        else if (standIn is not null && standIn) standIn.Idle();
     }
 
     private void PlayRun()
     {
-        if (standIn is not null && standIn) standIn.Run();
+        if (Ani is { } ani) { if (ani.mControl is not { } clips || !clips || !clips.IsPlaying(ani.jump)) ani.Run(); }
+        else if (standIn is not null && standIn) standIn.Run();
     }
 
     private void PlayJump()
     {
-        if (standIn is not null && standIn) standIn.Jump();
+        if (Ani is { } ani) ani.Jump();
+        else if (standIn is not null && standIn) standIn.Jump();
     }
 }

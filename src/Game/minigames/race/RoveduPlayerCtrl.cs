@@ -66,6 +66,9 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     [NonSerialized] public DizadaRILevel? fLevel;
     [NonSerialized] public RacerStandInModel? standIn;
 
+    /// <summary>The builder of the player's chosen character under <see cref="model"/>; without one the stand-in shows.</summary>
+    [NonSerialized] public PlayerCharacterContainer? character;
+
     /// <summary>Index of the last control point passed; it stays at the last point once there.</summary>
     [NonSerialized] public int ReachedPointCount;
 
@@ -191,7 +194,9 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
             ground.transform.localPosition = body.transform.localPosition + new Vector3(0f, -16f, 0f);
             ground.SetActive(true);
         }
-        standIn = RacerStandInModel.Ensure(model, new Color(1f, 0.82f, 0.16f), new Color(0.95f, 0.36f, 0.3f));
+        character = model is not null && model ? model.GetComponentInChildren<PlayerCharacterContainer>() : null;
+        if (character is null || !character)
+            standIn = RacerStandInModel.Ensure(model, new Color(1f, 0.82f, 0.16f), new Color(0.95f, 0.36f, 0.3f));
         sumCombo = 0;
         isGoal = false;
         comboCount = 0;
@@ -308,8 +313,6 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     protected override void Update()
     {
         if (!isPlaying) return;
-        // The desktop's key: a flap like a tap, and nothing on its release.
-        if (Input.GetKeyDown(KeyCode.Space) && !EventSystem.IsPointerOverUI(-1)) OnTouchDown(true);
         float dt = Time.deltaTime;
         if (_tailLeft > 0f && (_tailLeft -= dt) <= 0f) Show(highspeedTail, false);
         if (cShieldTime > 0f && (cShieldTime -= dt) <= 0f) EndShield();
@@ -523,34 +526,41 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
 
     public override Transform? NameTagFallowTarget() => nameTagFollowTarget;
 
-    // One place per clip of the character model, so that the model's own clips replace the stand-in's here.
+    // One place per clip of the character model: the chosen character's clips, else the stand-in's.
+    private CharacterAni? Ani =>
+        character is not null && character && character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+
+    // A jump or a fall still under way is not cut short by the idle of the frames that follow.
+    private static bool Busy(CharacterAni ani) =>
+        ani.mControl is { } clips && clips && (clips.IsPlaying(ani.jump) || clips.IsPlaying(ani.gameover));
+
     private void PlayIdle()
     {
-        if (standIn is not null && standIn) standIn.Idle();
+        if (Ani is { } ani) { if (!Busy(ani)) ani.Idle(); }
+        else if (standIn is not null && standIn) standIn.Idle();
     }
-
 
     private void PlayRun()
     {
-        if (standIn is not null && standIn) standIn.Run();
+        if (Ani is { } ani) { if (!Busy(ani)) ani.Run(); }
+        else if (standIn is not null && standIn) standIn.Run();
     }
-
 
     private void PlayJump()
     {
-        if (standIn is not null && standIn) standIn.Jump();
+        if (Ani is { } ani) ani.Jump();
+        else if (standIn is not null && standIn) standIn.Jump();
     }
-
 
     private void PlayGameOver()
     {
-        if (standIn is not null && standIn) standIn.GameOver();
+        if (Ani is { } ani) ani.GameOver();
+        else if (standIn is not null && standIn) standIn.GameOver();
     }
-
 
     private void PlayDance()
     {
-        if (standIn is not null && standIn) standIn.Dance();
+        if (Ani is { } ani) ani.Dance();
+        else if (standIn is not null && standIn) standIn.Dance();
     }
-
 }

@@ -56,11 +56,6 @@ public class ZigZegPlayerCtrl : PlayerCtrlBase
         PlayIdle();
     }
 
-    protected override void Update()
-    {
-        if (_session is not null && _session && _session.isPlaying && Input.GetKeyDown(KeyCode.Space)) OnTouchDown(true);
-    }
-
     public override void OnChangeMode(SessionAssistant.Mode mode)
     {
         switch (mode)

@@ -37,4 +37,15 @@ public class LevelPlanTests
         Assert.True(endlessCount >= 1, $"{endless}: none");
         Assert.True(inRepeat >= 2, $"{kind}: {inRepeat} numbers in the repeat range");
     }
+
+    [Fact]
+    public void The_game_registers_a_template_for_every_designed_and_bonus_number()
+    {
+        GameBootstrap.ResetForTests();
+        using var host = new Engine.HeadlessHost(GameBootstrap.Configure(new Engine.EngineOptions { ProductName = "Ostrel" }));
+        host.Start();
+        for (int n = 0; n <= GameScene.LastLevelIndex; n++) Assert.True(Engine.Resources.IsRegistered(GameScene.LevelPath + n), "level " + n);
+        for (int n = 0; n <= GameScene.LastBonusLevelIndex; n++) Assert.True(Engine.Resources.IsRegistered(GameScene.BonusLevelPath + n), "bonus " + n);
+        GameBootstrap.ResetForTests();
+    }
 }

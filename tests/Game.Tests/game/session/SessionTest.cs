@@ -6,7 +6,7 @@ namespace Game.Tests.Game.Session;
 
 /// <summary>
 /// The real game scene booted headless from the title, with test level templates registered over the game's own
-/// (without any level templates when told not to, or with the game's own with <c>realLevels</c>) and, on request,
+/// (only the game's own when told not to, or with <c>realLevels</c>; none with <c>noLevels</c>) and, on request,
 /// the ad manager over a simulated client; the session's mode changes are recorded.
 /// </summary>
 public abstract class SessionTest : IDisposable
@@ -18,7 +18,7 @@ public abstract class SessionTest : IDisposable
     /// <summary>The session's mode changes since the boot.</summary>
     protected readonly List<SessionAssistant.Mode> modes = new();
 
-    protected SessionTest(bool templates = true, SimulatedAdsMode adsMode = SimulatedAdsMode.Instant, bool realLevels = false, int? seed = null)
+    protected SessionTest(bool templates = true, SimulatedAdsMode adsMode = SimulatedAdsMode.Instant, bool realLevels = false, int? seed = null, bool noLevels = false)
     {
         this.adsMode = adsMode;
         GameBootstrap.ResetForTests();
@@ -28,12 +28,10 @@ public abstract class SessionTest : IDisposable
             AdsClient = () => made = new SimulatedAdsClient(this.adsMode),
             RandomSeed = seed,
         });
-        // The game registers its level templates before the first scene loads; the test's come after them.
-        if (!realLevels)
-        {
-            options.BeforeFirstSceneLoad.Remove(LevelTemplates.Register);
-            if (templates) options.BeforeFirstSceneLoad.Add(() => TestLevel.RegisterAll());
-        }
+        // The game registers its level templates before the first scene loads; the test's come after them, so that
+        // they take every number. Without test templates (or with realLevels) the game's own stay.
+        if (templates && !realLevels) options.BeforeFirstSceneLoad.Add(() => TestLevel.RegisterAll());
+        if (noLevels) options.BeforeFirstSceneLoad.Remove(LevelTemplates.Register);
         host = new HeadlessHost(options);
     }
 

@@ -447,21 +447,19 @@ public sealed class SessionGateTests : SessionTest
 /// <summary>The session when the level templates are not there.</summary>
 public sealed class SessionWithoutLevelsTests : SessionTest
 {
-    public SessionWithoutLevelsTests() : base(templates: false) { }
+    public SessionWithoutLevelsTests() : base(templates: false, noLevels: true) { }
 
     [Fact]
     public void Every_missing_template_is_logged_at_start_and_an_end_of_level_without_one_returns_to_the_menu()
     {
         Boot();
         var warnings = host.Logs.Where(l => l.kind == LogKind.Warning && l.message.Contains("is missing.", StringComparison.Ordinal)).ToList();
-        // Exactly the numbers the game registers no template for are reported, each once.
+        // Every number is reported, each once.
         var paths = Enumerable.Range(0, GameScene.LastLevelIndex + 1).Select(i => GameScene.LevelPath + i)
             .Concat(Enumerable.Range(0, GameScene.LastBonusLevelIndex + 1).Select(i => GameScene.BonusLevelPath + i)).ToList();
-        var missing = paths.Where(p => !Resources.IsRegistered(p)).ToList();
-        Assert.Contains(GameScene.BonusLevelPath + "5", missing);
-        Assert.Equal(missing.Count, warnings.Count);
+        Assert.Equal(paths.Count, warnings.Count);
         foreach (var path in paths)
-            Assert.Equal(missing.Contains(path) ? 1 : 0, warnings.Count(w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
+            Assert.Equal(1, warnings.Count(w => w.message.Contains("\"" + path + "\"", StringComparison.Ordinal)));
 
         Play();
         Session.GameOver();

@@ -171,4 +171,17 @@ public sealed class PlayerHandControlTests : KitTest
         Assert.Equal([SessionAssistant.Mode.Playing], heard);
         Assert.True(surface.isPlaying);
     }
+
+    [Theory]
+    [InlineData(SessionAssistant.Mode.Playing, new[] { true, false })]
+    [InlineData(SessionAssistant.Mode.Menu, new bool[0])]
+    [InlineData(SessionAssistant.Mode.GameOver, new bool[0])]
+    public void The_space_key_taps_while_playing_only(SessionAssistant.Mode mode, bool[] expected)
+    {
+        session.mode = mode;
+        host.TapKey(KeyCode.Space);
+        host.Step(2);
+        Assert.Equal(expected, reports);
+        Assert.Equal(0, FindSpawned());
+    }
 }

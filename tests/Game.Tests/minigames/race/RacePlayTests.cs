@@ -11,7 +11,8 @@ public sealed class RacePlayTests : RaceTest
         BootRace();
         Play();
         int lives = Player.lifeCount;
-        Assert.Equal(RoveduPlayerCtrl.FallbackLives, lives);
+        // The lives of the chosen body.
+        Assert.Equal(CharacterManager.Instance!.curLife, lives);
         var lost = new List<(int boundary, int obstacle)>();
         var freezes = new List<float>();
         float frozenFor = 0f;
@@ -41,7 +42,7 @@ public sealed class RacePlayTests : RaceTest
 
         Assert.Equal(SessionAssistant.Mode.GameOver, Session.mode);
         Assert.Equal(0, Player.lifeCount);
-        Assert.Equal(RoveduPlayerCtrl.FallbackLives, lost.Count);
+        Assert.Equal(CharacterManager.Instance!.curLife, lost.Count);
         // Every life went with a new hit (two boxes touched in one step are one hit: the second only restarts the
         // freeze), and with no tap the racer falls onto the bottom boxes.
         for (int i = 0; i < lost.Count; i++) Assert.True(lost[i].boundary + lost[i].obstacle > (i == 0 ? 0 : lost[i - 1].boundary + lost[i - 1].obstacle));
@@ -92,13 +93,13 @@ public sealed class RacePlayTests : RaceTest
 
         Play();
         Assert.True(Player.isShield);
-        Assert.Equal(3.5f + RoveduPlayerCtrl.FallbackShieldTime, Player.cShieldTime, 0.1f);
+        Assert.Equal(3.5f + CharacterManager.Instance!.curShieldTime, Player.cShieldTime, 0.1f);
         Assert.True(Player.cTurbo > 5f, "the start turbo runs on top of the shield");
         // The next load is an ordinary start again.
         LevelAssistant.Instance!.LoadLevel(false, null);
         Until(() => DizadaRILevel.IsInitalized && ReferenceEquals(Player.fLevel, DizadaRILevel.main));
         Assert.Equal(0, Player.ReachedPointCount);
-        Assert.Equal(RoveduPlayerCtrl.FallbackLives, Player.lifeCount);
+        Assert.Equal(CharacterManager.Instance!.curLife, Player.lifeCount);
         Assert.Empty(Errors);
     }
 
@@ -107,6 +108,8 @@ public sealed class RacePlayTests : RaceTest
     {
         BootRace();
         Play();
+        // Lives enough that the player, who does not fly, outlasts the finish count.
+        Player.lifeCount = 50;
         var racers = Level.lController.OfType<DizadaRiDummyPlayer>().ToList();
         racers[0].Goal();
         Assert.True(Level.isStartFinishSequence);

@@ -1,0 +1,81 @@
+using Engine;
+
+/// <summary>
+/// The runner's figure on its rig: the character model under <see cref="model"/> ("Model"), or, when the rig holds
+/// none, the stand-in of <see cref="RunnerStandInModel"/>. The controllers ask for the clips through
+/// <see cref="Idle"/>, <see cref="Run"/>, <see cref="Jump"/>, <see cref="GameOver"/>; the curve markers of an endless
+/// track lean it into bends. Each clip is played through one private method, the one place that knows the model.
+/// </summary>
+public class RunnerCharacter : ScriptComponent
+{
+    public Transform? model;
+
+    /// <summary>Shirt colour of the stand-in figure.</summary>
+    public Color standInColor = new(0.95f, 0.35f, 0.4f);
+
+    [NonSerialized] private CharacterClipPlayer? _clips;
+    [NonSerialized] private Action<CpAngleTrigger.Direction>? _onAngle;
+    [NonSerialized] private bool _running;
+
+    protected override void Awake()
+    {
+        if (model is null || !model) return;
+        if (model.childCount == 0) RunnerStandInModel.Build(model, standInColor);
+        _clips = model.GetComponentInChildren<CharacterClipPlayer>();
+    }
+
+    protected override void OnEnable() => CpAngleTrigger.OnAngleTrigger += _onAngle ??= OnAngle;
+
+    protected override void OnDisable()
+    {
+        if (_onAngle is not null) CpAngleTrigger.OnAngleTrigger -= _onAngle;
+    }
+
+    public void Idle()
+    {
+        _running = false;
+        PlayIdle();
+    }
+
+    public void Run()
+    {
+        _running = true;
+        PlayRun();
+    }
+
+    public void Jump() => PlayJump();
+
+    public void GameOver()
+    {
+        _running = false;
+        PlayGameOver();
+    }
+
+    private void OnAngle(CpAngleTrigger.Direction direction)
+    {
+        if (!_running) return;
+        switch (direction)
+        {
+            case CpAngleTrigger.Direction.Left: PlayTurnLeft(); break;
+            case CpAngleTrigger.Direction.Right: PlayTurnRight(); break;
+            default: PlayRun(); break;
+        }
+    }
+
+    private void Clip(string name)
+    {
+        if (_clips is not null && _clips) _clips.Play(name);
+    }
+
+    private void PlayIdle() => Clip(RunnerStandInModel.Idle);
+
+    private void PlayRun() => Clip(RunnerStandInModel.Run);
+
+    private void PlayTurnLeft() => Clip(RunnerStandInModel.TurnLeft);
+
+    private void PlayTurnRight() => Clip(RunnerStandInModel.TurnRight);
+
+    private void PlayGameOver() => Clip(RunnerStandInModel.GameOver);
+
+    private void PlayJump() => Clip(RunnerStandInModel.Jump);
+}
