@@ -45,6 +45,11 @@ public static class RunnerParts
         box.size = new Vector3(1.4f, BodyHeight, 1f);
         var model = new SceneObject("Model");
         model.transform.SetParent(body, false);
+        // The player's chosen character, sized to the runner (the models stand about 14 units tall).
+        var character = new SceneObject("Character");
+        character.transform.SetParent(model.transform, false);
+        character.transform.localScale = new Vector3(BodyHeight / 14f);
+        character.AddComponent<PlayerCharacterContainer>();
         return controller;
     }
 

@@ -313,6 +313,11 @@ public static class ZigzagTemplates
         // The body first moves to the left of the stick (the first swing is clockwise): the model faces that way.
         model.localEulerAngles = new Vector3(0f, -90f, 0f);
         model.localScale = new Vector3(0.9f);
+        // The player's chosen character, about as tall as the body's collider (the models stand about 14 units tall).
+        var character = Child(model, "Character");
+        character.localEulerAngles = new Vector3(0f, 90f, 0f);
+        character.localScale = new Vector3(1.5f / 14f);
+        character.sceneObject.AddComponent<PlayerCharacterContainer>();
         var bodyCollider = torso.sceneObject.AddComponent<CapsuleCollider>();
         bodyCollider.isTrigger = true;
         bodyCollider.radius = 0.4f;

@@ -210,7 +210,8 @@ public static class GamePanels
         });
         pause.sceneObject.AddComponent<AndroidBackButton>();
         var hint = Rounded(Rect(root, "Hint", Bottom, new Vector2(0f, 260f), new Vector2(560f, 110f)), 55, new Color(0.12f, 0.2f, 0.38f, 0.6f));
-        Label(hint.transform, "Caption", "Tap to flap", 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
+        hint.sceneObject.AddComponent<PlayHint>().label =
+            Label(hint.transform, "Caption", PlayHint.For(null), 50, Color.white, Vector2.Zero, new Vector2(540f, 100f), FontStyle.Bold);
         RaceHudPanel.Build(root);
         return panel;
     }

@@ -14,12 +14,15 @@ public class RunnerCharacter : ScriptComponent
     public Color standInColor = new(0.95f, 0.35f, 0.4f);
 
     [NonSerialized] private CharacterClipPlayer? _clips;
+    [NonSerialized] private PlayerCharacterContainer? _character;
     [NonSerialized] private Action<CpAngleTrigger.Direction>? _onAngle;
     [NonSerialized] private bool _running;
 
     protected override void Awake()
     {
         if (model is null || !model) return;
+        _character = model.GetComponentInChildren<PlayerCharacterContainer>();
+        if (_character is not null) return;
         if (model.childCount == 0) RunnerStandInModel.Build(model, standInColor);
         _clips = model.GetComponentInChildren<CharacterClipPlayer>();
     }
@@ -67,15 +70,43 @@ public class RunnerCharacter : ScriptComponent
         if (_clips is not null && _clips) _clips.Play(name);
     }
 
-    private void PlayIdle() => Clip(RunnerStandInModel.Idle);
+    // The chosen character's clips when the rig builds one, else the stand-in's.
+    private CharacterAni? Ani =>
+        _character is not null && _character && _character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
 
-    private void PlayRun() => Clip(RunnerStandInModel.Run);
+    private void PlayIdle()
+    {
+        if (Ani is { } ani) ani.Idle();
+        else Clip(RunnerStandInModel.Idle);
+    }
 
-    private void PlayTurnLeft() => Clip(RunnerStandInModel.TurnLeft);
+    private void PlayRun()
+    {
+        if (Ani is { } ani) ani.Run();
+        else Clip(RunnerStandInModel.Run);
+    }
 
-    private void PlayTurnRight() => Clip(RunnerStandInModel.TurnRight);
+    private void PlayTurnLeft()
+    {
+        if (Ani is { } ani) ani.TurnLeft();
+        else Clip(RunnerStandInModel.TurnLeft);
+    }
 
-    private void PlayGameOver() => Clip(RunnerStandInModel.GameOver);
+    private void PlayTurnRight()
+    {
+        if (Ani is { } ani) ani.TurnRight();
+        else Clip(RunnerStandInModel.TurnRight);
+    }
 
-    private void PlayJump() => Clip(RunnerStandInModel.Jump);
+    private void PlayGameOver()
+    {
+        if (Ani is { } ani) ani.GameOver();
+        else Clip(RunnerStandInModel.GameOver);
+    }
+
+    private void PlayJump()
+    {
+        if (Ani is { } ani) ani.Jump();
+        else Clip(RunnerStandInModel.Jump);
+    }
 }

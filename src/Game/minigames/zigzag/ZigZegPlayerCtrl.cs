@@ -44,6 +44,7 @@ public class ZigZegPlayerCtrl : PlayerCtrlBase
     [NonSerialized] public int swapCount;
 
     [NonSerialized] private ZigzagStandInModel? _standIn;
+    [NonSerialized] private PlayerCharacterContainer? _character;
     [NonSerialized] private SessionAssistant? _session;
 
     protected override void Start()
@@ -51,7 +52,8 @@ public class ZigZegPlayerCtrl : PlayerCtrlBase
         base.Start();
         rotateRoot = rotatePivotR;
         _session = SessionAssistant.Instance is { } s && s ? s : null;
-        if (model is not null && model && model.childCount == 0) _standIn = model.sceneObject.AddComponent<ZigzagStandInModel>();
+        _character = model is not null && model ? model.GetComponentInChildren<PlayerCharacterContainer>() : null;
+        if (_character is null && model is not null && model && model.childCount == 0) _standIn = model.sceneObject.AddComponent<ZigzagStandInModel>();
         ShowPivot();
         PlayIdle();
     }
@@ -158,13 +160,32 @@ public class ZigZegPlayerCtrl : PlayerCtrlBase
     public Vector3 bodyPosition => rotatePivotZ is not null ? rotatePivotZ.position : transform.position;
 
     // One call per clip, so a character model's clip player takes the stand-in's place here alone.
-    private void PlayIdle() => StandIn(ZigzagStandInModel.Clip.Idle);
+    private CharacterAni? Ani =>
+        _character is not null && _character && _character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
 
-    private void PlayRun() => StandIn(ZigzagStandInModel.Clip.Run);
+    private void PlayIdle()
+    {
+        if (Ani is { } ani) ani.Idle();
+        else StandIn(ZigzagStandInModel.Clip.Idle);
+    }
 
-    private void PlayGameOver() => StandIn(ZigzagStandInModel.Clip.GameOver);
+    private void PlayRun()
+    {
+        if (Ani is { } ani) ani.Run();
+        else StandIn(ZigzagStandInModel.Clip.Run);
+    }
 
-    private void PlayWin() => StandIn(ZigzagStandInModel.Clip.Win);
+    private void PlayGameOver()
+    {
+        if (Ani is { } ani) ani.GameOver();
+        else StandIn(ZigzagStandInModel.Clip.GameOver);
+    }
+
+    private void PlayWin()
+    {
+        if (Ani is { } ani) ani.Victory();
+        else StandIn(ZigzagStandInModel.Clip.Win);
+    }
 
     private void StandIn(ZigzagStandInModel.Clip clip)
     {
