@@ -20,10 +20,10 @@ public static class CharacterContent
     /// One catalogue entry. Abilities: a body's lives; a pair of wings' speed as a factor on the racer's base speed
     /// (1 is the base); a weapon's shield time in seconds.
     /// </summary>
-    public sealed record PartSpec(CharacterPartType type, string name, float ability, int cost, Action<SceneObject> build);
+    public sealed record PartRecipe(CharacterPartType type, string name, float ability, int cost, Action<SceneObject> build);
 
     /// <summary>The catalogue in store order; the first part of each type is the one a new player wears.</summary>
-    public static PartSpec[] Parts =>
+    public static PartRecipe[] Parts =>
     [
         new(CharacterPartType.Body, "Chick", 2f, 0, BodyModels.Chick),
         new(CharacterPartType.Body, "Kitty", 3f, 300, BodyModels.Kitty),
@@ -57,12 +57,12 @@ public static class CharacterContent
     /// <summary>Registers the part templates of this run (once; they are built on first load).</summary>
     public static void Register()
     {
-        foreach (var spec in Parts)
+        foreach (var recipe in Parts)
         {
-            var path = PathOf(spec.type, spec.name);
+            var path = PathOf(recipe.type, recipe.name);
             if (Resources.IsRegistered(path)) continue;
-            var build = spec.build;
-            var name = spec.name;
+            var build = recipe.build;
+            var name = recipe.name;
             Resources.RegisterTemplate(path, root =>
             {
                 root.name = name;
@@ -94,19 +94,19 @@ public static class CharacterContent
         manager.lBodyPartInfo.Clear();
         manager.wingPartInfo.Clear();
         manager.lWeaponPartInfo.Clear();
-        foreach (var spec in Parts)
+        foreach (var recipe in Parts)
         {
             var info = new CharacterPartInfo
             {
-                type = spec.type,
-                partName = spec.name,
-                ability = spec.ability,
-                cost = spec.cost,
-                initalPurchased = spec.name == DefaultOf(spec.type),
-                partPrefab = Resources.Load<SceneObject>(PathOf(spec.type, spec.name)),
-                icon = icons.Part(spec.type, spec.name),
+                type = recipe.type,
+                partName = recipe.name,
+                ability = recipe.ability,
+                cost = recipe.cost,
+                initalPurchased = recipe.name == DefaultOf(recipe.type),
+                partPrefab = Resources.Load<SceneObject>(PathOf(recipe.type, recipe.name)),
+                icon = icons.Part(recipe.type, recipe.name),
             };
-            (spec.type switch
+            (recipe.type switch
             {
                 CharacterPartType.Body => manager.lBodyPartInfo,
                 CharacterPartType.Wing => manager.wingPartInfo,

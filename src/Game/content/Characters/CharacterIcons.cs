@@ -40,13 +40,13 @@ public sealed class CharacterIcons
         CharacterContent.Register();
         var icons = new CharacterIcons();
         var painter = new IconPainter(Size);
-        foreach (var spec in CharacterContent.Parts)
+        foreach (var recipe in CharacterContent.Parts)
         {
-            var template = Template(spec.type, spec.name);
+            var template = Template(recipe.type, recipe.name);
             if (template is null) continue;
             painter.Clear();
             Texture2D texture;
-            switch (spec.type)
+            switch (recipe.type)
             {
                 case CharacterPartType.Body:
                     painter.Add(template.transform, Matrix4x4.Identity);
@@ -61,8 +61,8 @@ public sealed class CharacterIcons
                     texture = painter.Paint(new Vector3(0.1f, -0.2f, -1f), fill: 0.9f);
                     break;
             }
-            texture.name = "Icon " + spec.type + " " + spec.name;
-            icons._parts[(spec.type, spec.name)] = Sprite.Create(texture);
+            texture.name = "Icon " + recipe.type + " " + recipe.name;
+            icons._parts[(recipe.type, recipe.name)] = Sprite.Create(texture);
         }
 
         var body = Template(CharacterPartType.Body, CharacterContent.DefaultBody);

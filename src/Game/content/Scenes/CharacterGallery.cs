@@ -66,8 +66,8 @@ public static class CharacterGallery
     private static List<string> Specs(CharacterPartType type)
     {
         var names = new List<string>();
-        foreach (var spec in CharacterContent.Parts)
-            if (spec.type == type) names.Add(spec.name);
+        foreach (var recipe in CharacterContent.Parts)
+            if (recipe.type == type) names.Add(recipe.name);
         return names;
     }
 

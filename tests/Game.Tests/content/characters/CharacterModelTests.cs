@@ -15,7 +15,7 @@ public sealed class CharacterModelTests : IDisposable
     public static TheoryData<CharacterPartType, string> AllParts()
     {
         var data = new TheoryData<CharacterPartType, string>();
-        foreach (var spec in CharacterContent.Parts) data.Add(spec.type, spec.name);
+        foreach (var recipe in CharacterContent.Parts) data.Add(recipe.type, recipe.name);
         return data;
     }
 

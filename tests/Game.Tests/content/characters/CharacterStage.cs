@@ -62,7 +62,7 @@ public sealed class CharacterStage : IDisposable
 
     public static IEnumerable<string> Names(CharacterPartType type)
     {
-        foreach (var spec in CharacterContent.Parts)
-            if (spec.type == type) yield return spec.name;
+        foreach (var recipe in CharacterContent.Parts)
+            if (recipe.type == type) yield return recipe.name;
     }
 }
