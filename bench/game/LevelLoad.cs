@@ -30,14 +30,19 @@ internal sealed class LevelLoad : IDisposable
     public LevelLoad(int objects)
     {
         KitRuntime.ResetForTests();
-        _host = new HeadlessHost(GameBootstrap.Configure(new EngineOptions
+        var options = GameBootstrap.Configure(new EngineOptions
         {
             ProductName = "Ostrel",
             AdsClient = () => new SimulatedAdsClient(SimulatedAdsMode.Instant),
-        }));
-        var material = Material.Lit(new Color(0.95f, 0.6f, 0.3f));
-        for (int i = 0; i <= GameScene.LastLevelIndex; i++)
-            Resources.RegisterTemplate(GameScene.LevelPath + i.ToString(CultureInfo.InvariantCulture), root => Fill(root, objects, material));
+        });
+        // After the game's own templates, so that these take every number.
+        options.BeforeFirstSceneLoad.Add(() =>
+        {
+            var material = Material.Lit(new Color(0.95f, 0.6f, 0.3f));
+            for (int i = 0; i <= GameScene.LastLevelIndex; i++)
+                Resources.RegisterTemplate(GameScene.LevelPath + i.ToString(CultureInfo.InvariantCulture), root => Fill(root, objects, material));
+        });
+        _host = new HeadlessHost(options);
         Preferences.SetInt("confirmKey", 1);
         _host.Start();
         Require(_host.StepUntil(() => SceneManager.activeScene.name == GameScene.Name, 1000), "the title handed over");
