@@ -12,6 +12,9 @@ public class DummyCharacterContainer : ScriptComponent
     [NonSerialized] public SceneObject? bodyParent;
     [NonSerialized] public CharacterBodyInfo? bInfo;
 
+    /// <summary>The clip driver of the built model; null while nothing is built.</summary>
+    public CharacterAni? ani => bInfo is { } body && body && body.cAni is { } clips && clips ? clips : null;
+
     [NonSerialized] private CharacterManager? _manager;
     [NonSerialized] private Action<Dictionary<CharacterPartType, string>>? _onChange;
     [NonSerialized] private readonly List<CharacterPartInfo> _candidates = new();

@@ -17,6 +17,9 @@ public class PlayerCharacterContainer : ScriptComponent
     [NonSerialized] public CharacterBodyInfo? bInfo;
     [NonSerialized] public SceneObject? spawnedBody;
 
+    /// <summary>The clip driver of the built model; null while nothing is built.</summary>
+    public CharacterAni? ani => bInfo is { } body && body && body.cAni is { } clips && clips ? clips : null;
+
     [NonSerialized] private CharacterManager? _manager;
     [NonSerialized] private Action<Dictionary<CharacterPartType, string>>? _onChange;
     // The holder between the body parent and the body, which the fitting scales.

@@ -646,8 +646,7 @@ public class DizadaRiDummyPlayer : CompetitionAIBase
     public override Transform? NameTagFallowTarget() => nameTagFollowTarget;
 
     // One place per clip of the character model: the opponent's clips, else the stand-in's.
-    private CharacterAni? Ani =>
-        character is not null && character && character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+    private CharacterAni? Ani => character is not null && character ? character.ani : null;
 
     private void PlayIdle()
     {

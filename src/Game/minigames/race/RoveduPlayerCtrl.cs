@@ -527,8 +527,7 @@ public class RoveduPlayerCtrl : RoveduCtrlBase
     public override Transform? NameTagFallowTarget() => nameTagFollowTarget;
 
     // One place per clip of the character model: the chosen character's clips, else the stand-in's.
-    private CharacterAni? Ani =>
-        character is not null && character && character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+    private CharacterAni? Ani => character is not null && character ? character.ani : null;
 
     // A jump or a fall still under way is not cut short by the idle of the frames that follow.
     private static bool Busy(CharacterAni ani) =>

@@ -71,8 +71,17 @@ public class RunnerCharacter : ScriptComponent
     }
 
     // The chosen character's clips when the rig builds one, else the stand-in's.
-    private CharacterAni? Ani =>
-        _character is not null && _character && _character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+    // The runner leans the model itself (and runs on after a bend, where the model's own listener would stand it
+    // idle), so the model's clip driver is kept from hearing the bend markers.
+    private CharacterAni? Ani
+    {
+        get
+        {
+            var ani = _character is not null && _character ? _character.ani : null;
+            if (ani is not null && ani.enabled) ani.enabled = false;
+            return ani;
+        }
+    }
 
     private void PlayIdle()
     {

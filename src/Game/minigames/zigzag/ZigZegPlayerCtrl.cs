@@ -160,8 +160,7 @@ public class ZigZegPlayerCtrl : PlayerCtrlBase
     public Vector3 bodyPosition => rotatePivotZ is not null ? rotatePivotZ.position : transform.position;
 
     // One call per clip, so a character model's clip player takes the stand-in's place here alone.
-    private CharacterAni? Ani =>
-        _character is not null && _character && _character.bInfo is { } body && body && body.cAni is { } ani && ani ? ani : null;
+    private CharacterAni? Ani => _character is not null && _character ? _character.ani : null;
 
     private void PlayIdle()
     {
